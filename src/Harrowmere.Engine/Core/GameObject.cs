@@ -1,0 +1,194 @@
+using System.Numerics;
+
+namespace Harrowmere.Engine.Core;
+
+/// <summary>
+/// An object of a scene (or a template outside any scene): a name, a tag, a layer, an active flag,
+/// a <see cref="Core.Transform"/> and its components.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new(4);
+    private bool _activeSelf = true;
+
+    /// <summary>Creates an object in the scene being built, or else in the active scene of the current runtime.</summary>
+    public GameObject(string name) : this(name, GameRuntime.Current?.Scenes.TargetScene, false) { }
+
+    private GameObject(string name, Scene scene, bool isTemplate)
+    {
+        Name = name;
+        IsTemplate = isTemplate;
+        Transform = new Transform(this);
+        if (!isTemplate)
+        {
+            Scene = scene ?? throw new InvalidOperationException($"No scene to put \"{name}\" into: create a runtime and a scene first.");
+            Scene.AddRoot(this);
+        }
+    }
+
+    internal static GameObject CreateForClone(string name, Scene scene) => new(name, scene, false);
+
+    internal void AddComponentSilently(Component component) => _components.Add(component);
+
+    /// <summary>Creates a template: an object outside every scene, never updated, found by no look-up, only cloned.</summary>
+    public static GameObject CreateTemplate(string name) => new(name, null, true);
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Layer index, 0 ("Default") to 31; see <see cref="Physics.Layers"/>.</summary>
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The scene the object belongs to; null for templates.</summary>
+    public Scene Scene { get; internal set; }
+
+    public bool IsTemplate { get; }
+
+    /// <summary>True once destroyed, also when its scene was unloaded. A destroyed object counts as absent.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool MarkedForDestroy;
+    internal long CreationIndex;
+
+    internal GameRuntime Runtime => Scene?.Runtime;
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Active itself and all its parents are active.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                if (!t.GameObject._activeSelf) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Shows (true) or hides (false) the object; hiding disables its behaviours and its colliders meet nothing.</summary>
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        bool wasActive = ActiveInHierarchy;
+        _activeSelf = value;
+        if (wasActive != ActiveInHierarchy) Runtime?.Lifecycle.HierarchyActivationChanged(this);
+    }
+
+    /// <summary>Creates a child object with the same scene or template status as this object.</summary>
+    public GameObject CreateChild(string name)
+    {
+        var child = IsTemplate ? CreateTemplate(name) : new GameObject(name, Scene, false);
+        child.Transform.SetParent(Transform, false);
+        return child;
+    }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        AttachComponent(component);
+        return component;
+    }
+
+    internal void AttachComponent(Component component)
+    {
+        component.Owner = this;
+        _components.Add(component);
+        if (!IsTemplate) Runtime?.Lifecycle.ComponentAdded(component);
+    }
+
+    public T GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match) return match;
+        }
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match) results.Add(match);
+        }
+    }
+
+    /// <summary>First component of that type on this object or its descendants (depth first), hidden ones included.</summary>
+    public T GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>First component of that type on this object or its parents, nearest first.</summary>
+    public T GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Clones a template (or any object) with its whole hierarchy into the active scene: every component's
+    /// field values are copied, references inside the hierarchy point to the clone's own objects, the clone is
+    /// named after the original plus "(Clone)", its created and enabled moments run at once and its start
+    /// waits for its first step.
+    /// </summary>
+    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation)
+    {
+        var runtime = GameRuntime.Current ?? throw new InvalidOperationException("No runtime to clone into.");
+        return ObjectCloner.Clone(runtime, original, position, rotation, true);
+    }
+
+    /// <summary>Clones at the original's own world position and rotation.</summary>
+    public static GameObject Instantiate(GameObject original)
+    {
+        var runtime = GameRuntime.Current ?? throw new InvalidOperationException("No runtime to clone into.");
+        return ObjectCloner.Clone(runtime, original, original.Transform.Position, original.Transform.Rotation, true);
+    }
+
+    /// <summary>Destroys the object and its children at the end of this frame, or after a delay in scaled game time.</summary>
+    public static void Destroy(GameObject obj, float delaySeconds = 0f)
+    {
+        if (obj == null || obj.IsDestroyed || obj.IsTemplate) return;
+        obj.Runtime?.Lifecycle.RequestDestroy(obj, delaySeconds);
+    }
+
+    /// <summary>The first active object with that name in the loaded scenes, or null.</summary>
+    public static GameObject Find(string name) => GameRuntime.Current?.Scenes.FindActiveByName(name);
+
+    /// <summary>
+    /// The object at a path of names from a scene root, such as "/MainMenu/LevelsScreen/Day0/Open";
+    /// finds hidden objects too.
+    /// </summary>
+    public static GameObject FindByPath(string path) => GameRuntime.Current?.Scenes.FindByPath(path);
+
+    /// <summary>Every active object with that tag in the loaded scenes.</summary>
+    public static List<GameObject> FindGameObjectsWithTag(string tag)
+    {
+        var results = new List<GameObject>();
+        GameRuntime.Current?.Scenes.FindActiveByTag(tag, results);
+        return results;
+    }
+
+    internal void RemoveComponentsForDestroy() => _components.Clear();
+
+    public override string ToString() => Name;
+}

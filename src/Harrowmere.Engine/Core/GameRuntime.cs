@@ -1,0 +1,147 @@
+using Harrowmere.Engine.Animation;
+using Harrowmere.Engine.Audio;
+using Harrowmere.Engine.Diagnostics;
+using Harrowmere.Engine.Input;
+using Harrowmere.Engine.Navigation;
+using Harrowmere.Engine.Physics;
+using Harrowmere.Engine.Rendering;
+using Harrowmere.Engine.Storage;
+using Harrowmere.Engine.Timers;
+using Harrowmere.Engine.UI;
+
+namespace Harrowmere.Engine.Core;
+
+/// <summary>
+/// One running game: scenes, clocks, timers, physics, navigation, input, audio and the store. The static
+/// facades (<see cref="Time"/>, <see cref="Physics.Physics"/>, <see cref="Input.Input"/>, ...) forward to
+/// <see cref="Current"/>; a test makes a runtime of its own and disposes of it afterwards.
+/// <para>Frame order (<see cref="StepFrame"/>): timer ticks; starts of new behaviours; physics steps (behaviours'
+/// physics step, rigid bodies, trigger and collision events); input and pointer routing; starts, then every
+/// behaviour's frame step; navigation agents and animation; delayed calls and routines; destruction; one
+/// step of a scene load. The host draws after that.</para>
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    [ThreadStatic] private static GameRuntime _threadCurrent;
+    private static GameRuntime _globalCurrent;
+    private Exception _firstException;
+
+    public GameRuntime(IClock clock = null, IKeyValueStore store = null, IAudioOutput audio = null, int seed = 0)
+    {
+        Clock = clock ?? new VirtualClock();
+        Timers = new TimerHub(Clock);
+        Time = new TimeState();
+        Log = new LogSink();
+        Random = new Random(seed);
+        Store = store ?? new MemoryKeyValueStore();
+        Audio = audio ?? new SilentAudioOutput();
+        Lifecycle = new LifecycleManager(this);
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneManager(this);
+        PhysicsWorld = new PhysicsWorld(this);
+        Navigation = new NavigationSystem(this);
+        Animation = new AnimationSystem();
+        Input = new InputState();
+        Rendering = new RenderRegistry();
+        Ui = new UiSystem(this);
+        MakeCurrent();
+    }
+
+    /// <summary>The runtime the facades talk to (the last one made current).</summary>
+    public static GameRuntime Current => _threadCurrent ?? _globalCurrent;
+
+    public void MakeCurrent()
+    {
+        _globalCurrent = this;
+        _threadCurrent = this;
+    }
+
+    public IClock Clock { get; }
+    public TimerHub Timers { get; }
+    public TimeState Time { get; }
+    public LogSink Log { get; }
+    public Random Random { get; set; }
+    public IKeyValueStore Store { get; set; }
+    public IAudioOutput Audio { get; set; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld PhysicsWorld { get; }
+    public NavigationSystem Navigation { get; }
+    public AnimationSystem Animation { get; }
+    public InputState Input { get; }
+    public RenderRegistry Rendering { get; }
+    public UiSystem Ui { get; }
+    internal LifecycleManager Lifecycle { get; }
+    internal Scheduler Scheduler { get; }
+
+    /// <summary>Window (or virtual screen) size in pixels, for camera rays and the interface's scaling.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    /// <summary>Platform the game believes it runs on; tests switch it to drive the touch paths.</summary>
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
+
+    /// <summary>Two-letter language of the operating system ("en", "tr", ...), for the first start's language choice.</summary>
+    public string SystemLanguage { get; set; } = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+
+    /// <summary>Set when the game asked to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>When true, the first exception thrown by a behaviour is rethrown at the end of the frame (tests want this).</summary>
+    public bool RethrowBehaviourExceptions { get; set; }
+
+    internal void ReportException(Exception e) => _firstException ??= e;
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds. A virtual clock is advanced by the same amount.</summary>
+    public void StepFrame(float unscaledDelta)
+    {
+        MakeCurrent();
+        if (Clock is VirtualClock virtualClock) virtualClock.Advance(unscaledDelta);
+        Time.BeginFrame(unscaledDelta);
+
+        Timers.RunDueTicks();
+        Lifecycle.RunPendingStarts();
+
+        Time.DropBacklog(8);
+        while (Time.TakeFixedStep())
+        {
+            Time.InFixedStep = true;
+            Lifecycle.RunFixedUpdates();
+            PhysicsWorld.Step(TimeState.FixedStep);
+            Time.InFixedStep = false;
+        }
+
+        Input.BeginFrame();
+        Ui.RoutePointer();
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdates();
+        Navigation.Step(Time.FrameDelta);
+        Animation.Step(Time.FrameDelta);
+        Audio.Update(Time.UnscaledDeltaTime);
+
+        Scheduler.RunDue();
+        Lifecycle.ProcessDestroyQueue();
+        Scenes.StepLoad();
+
+        if (RethrowBehaviourExceptions && _firstException != null)
+        {
+            var e = _firstException;
+            _firstException = null;
+            throw new InvalidOperationException("A behaviour failed during the frame: " + e.Message, e);
+        }
+    }
+
+    /// <summary>The length of one frame at the target frame rate.</summary>
+    public float FrameLength => 1f / Math.Max(1, Time.TargetFrameRate);
+
+    public void Dispose()
+    {
+        if (Scenes.ActiveScene != null) Lifecycle.UnloadScene(Scenes.ActiveScene);
+        Log.Dispose();
+        (Store as IDisposable)?.Dispose();
+        if (_globalCurrent == this) _globalCurrent = null;
+        if (_threadCurrent == this) _threadCurrent = null;
+    }
+}

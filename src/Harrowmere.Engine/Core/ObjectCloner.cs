@@ -1,0 +1,112 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Harrowmere.Engine.Core;
+
+/// <summary>
+/// Deep-copies an object hierarchy with every component's field values. References to objects,
+/// transforms and components inside the hierarchy are remapped to the copies, lists and arrays are copied,
+/// and values marked <see cref="ICloneOnInstantiate"/> make their own copies; everything else is shared.
+/// </summary>
+internal static class ObjectCloner
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static GameObject Clone(GameRuntime runtime, GameObject original, Vector3 position, Quaternion rotation, bool renameRoot)
+    {
+        if (original == null) throw new ArgumentNullException(nameof(original), "Cannot clone a missing template.");
+        var scene = runtime.Scenes.TargetScene ?? throw new InvalidOperationException("No active scene to clone into.");
+        var map = new CloneMap();
+        var pairs = new List<(Component original, Component copy)>();
+
+        var root = CopyObjects(original, null, scene, map, pairs);
+        if (renameRoot) root.Name = original.Name + "(Clone)";
+        root.Transform.Position = position;
+        root.Transform.Rotation = rotation;
+
+        foreach (var (source, copy) in pairs) CopyFields(source, copy, map);
+
+        // Components were added silently; now they join the running scene as a whole.
+        runtime.Lifecycle.WakeClone(root);
+        return root;
+    }
+
+    private static GameObject CopyObjects(GameObject source, Transform parent, Scene scene, CloneMap map, List<(Component, Component)> pairs)
+    {
+        var copy = GameObjectFactory.CreateDetached(source.Name, scene);
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        if (!source.ActiveSelf) copy.SetActive(false);
+        map.Add(source, copy);
+        if (parent != null) copy.Transform.SetParent(parent, false);
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+
+        foreach (var component in source.Components)
+        {
+            var clone = (Component)Activator.CreateInstance(component.GetType(), true);
+            clone.Owner = copy;
+            GameObjectFactory.AddSilently(copy, clone);
+            map.Add(component, clone);
+            pairs.Add((component, clone));
+        }
+        foreach (var child in source.Transform.Children) CopyObjects(child.GameObject, copy.Transform, scene, map, pairs);
+        return copy;
+    }
+
+    private static void CopyFields(Component source, Component copy, CloneMap map)
+    {
+        copy.Enabled = source.Enabled;
+        foreach (var field in Fields(source.GetType()))
+        {
+            var value = field.GetValue(source);
+            field.SetValue(copy, MapValue(value, map));
+        }
+    }
+
+    private static object MapValue(object value, CloneMap map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case GameObject or Component or Transform: return map.Remap(value);
+            case ICloneOnInstantiate cloneable: return cloneable.CloneForInstance(map);
+            case string: return value;
+            case Array array:
+            {
+                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (int i = 0; i < array.Length; i++) copy.SetValue(MapValue(array.GetValue(i), map), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) copy.Add(MapValue(item, map));
+                return copy;
+            }
+            default: return value;
+        }
+    }
+
+    private static FieldInfo[] Fields(Type type)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(type, out var cached)) return cached;
+            var fields = new List<FieldInfo>();
+            for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (f.IsInitOnly && f.FieldType.IsValueType == false && typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                    fields.Add(f);
+                }
+            }
+            cached = fields.ToArray();
+            FieldCache[type] = cached;
+            return cached;
+        }
+    }
+}

@@ -1,0 +1,171 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Harrowmere.Engine.Core;
+
+/// <summary>Delayed calls by name, resumable routines and delayed destruction, all in scaled game time.</summary>
+internal sealed class Scheduler
+{
+    private struct DelayedCall
+    {
+        public Behaviour Target;
+        public string Name;
+        public MethodInfo Method;
+        public double Due;
+        public long Order;
+    }
+
+    private struct DelayedDestroy
+    {
+        public GameObject Target;
+        public double Due;
+    }
+
+    private readonly GameRuntime _runtime;
+    private readonly List<DelayedCall> _calls = new();
+    private readonly List<Coroutine> _routines = new();
+    private readonly List<DelayedDestroy> _destroys = new();
+    private readonly List<DelayedCall> _dueCalls = new();
+    private long _order;
+    private static readonly Dictionary<(Type, string), MethodInfo> MethodCache = new();
+
+    public Scheduler(GameRuntime runtime) => _runtime = runtime;
+
+    public int PendingCallCount => _calls.Count;
+    public int RoutineCount => _routines.Count;
+
+    public void Invoke(Behaviour target, string name, float delay)
+    {
+        var method = FindMethod(target.GetType(), name)
+            ?? throw new MissingMethodException($"{target.GetType().Name} has no method \"{name}\" without arguments to call later.");
+        _calls.Add(new DelayedCall { Target = target, Name = name, Method = method, Due = _runtime.Time.TimeAsDouble + Math.Max(0f, delay), Order = _order++ });
+    }
+
+    public void CancelInvoke(Behaviour target, string name) =>
+        _calls.RemoveAll(c => c.Target == target && c.Name == name);
+
+    public bool IsInvoking(Behaviour target, string name)
+    {
+        foreach (var c in _calls)
+        {
+            if (c.Target == target && c.Name == name) return true;
+        }
+        return false;
+    }
+
+    public void ScheduleDestroy(GameObject obj, float delay) =>
+        _destroys.Add(new DelayedDestroy { Target = obj, Due = _runtime.Time.TimeAsDouble + delay });
+
+    public Coroutine StartRoutine(Behaviour owner, IEnumerator body)
+    {
+        var routine = new Coroutine(owner, body);
+        // Like a plain call, a routine runs at once up to its first wait.
+        Advance(routine);
+        if (!routine.IsDone) _routines.Add(routine);
+        return routine;
+    }
+
+    public void StopRoutines(Behaviour owner)
+    {
+        foreach (var r in _routines)
+        {
+            if (r.Owner == owner) r.IsDone = true;
+        }
+    }
+
+    /// <summary>Runs due delayed calls and routines, then hands due delayed destructions to the lifecycle.</summary>
+    public void RunDue()
+    {
+        double now = _runtime.Time.TimeAsDouble;
+
+        _dueCalls.Clear();
+        for (int i = _calls.Count - 1; i >= 0; i--)
+        {
+            if (_calls[i].Due <= now)
+            {
+                _dueCalls.Add(_calls[i]);
+                _calls.RemoveAt(i);
+            }
+        }
+        if (_dueCalls.Count > 1) _dueCalls.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+        foreach (var call in _dueCalls)
+        {
+            var target = call.Target;
+            if (target.GameObject == null || target.GameObject.IsDestroyed) continue;
+            try
+            {
+                call.Method.Invoke(target, null);
+            }
+            catch (TargetInvocationException e)
+            {
+                Debug.LogError($"Delayed call {target.GetType().Name}.{call.Name} on \"{target.GameObject.Name}\" failed: {e.InnerException}");
+                _runtime.ReportException(e.InnerException ?? e);
+            }
+        }
+        _dueCalls.Clear();
+
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone) continue;
+            var owner = r.Owner;
+            if (owner.GameObject == null || owner.GameObject.IsDestroyed) { r.IsDone = true; continue; }
+            if (r.WaitsForTime && now < r.ResumeAt) continue;
+            Advance(r);
+        }
+        _routines.RemoveAll(r => r.IsDone);
+
+        for (int i = _destroys.Count - 1; i >= 0; i--)
+        {
+            if (_destroys[i].Due <= now)
+            {
+                var target = _destroys[i].Target;
+                _destroys.RemoveAt(i);
+                if (!target.IsDestroyed) _runtime.Lifecycle.RequestDestroy(target, 0f);
+            }
+        }
+    }
+
+    private void Advance(Coroutine r)
+    {
+        try
+        {
+            if (!r.Body.MoveNext())
+            {
+                r.IsDone = true;
+                return;
+            }
+        }
+        catch (Exception e)
+        {
+            r.IsDone = true;
+            Debug.LogError($"Routine of {r.Owner.GetType().Name} on \"{r.Owner.GameObject?.Name}\" failed: {e}");
+            _runtime.ReportException(e);
+            return;
+        }
+        if (r.Body.Current is WaitForSeconds wait)
+        {
+            r.WaitsForTime = true;
+            r.ResumeAt = _runtime.Time.TimeAsDouble + wait.Seconds;
+        }
+        else
+        {
+            r.WaitsForTime = false;
+        }
+    }
+
+    private static MethodInfo FindMethod(Type type, string name)
+    {
+        lock (MethodCache)
+        {
+            if (MethodCache.TryGetValue((type, name), out var cached)) return cached;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            MethodInfo found = null;
+            for (var t = type; t != null && found == null; t = t.BaseType)
+                found = t.GetMethod(name, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            MethodCache[(type, name)] = found;
+            return found;
+        }
+    }
+}

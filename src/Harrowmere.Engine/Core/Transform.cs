@@ -1,0 +1,168 @@
+using System.Numerics;
+
+namespace Harrowmere.Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale of an object, local to its parent, with world values derived from the
+/// parent chain. Axes: x right, y up, z forward (left-handed, as seen by a camera looking along +z).
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+    public Transform Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>Changes whenever this transform or any parent moves; lets caches know when to refresh.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Touch(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; Touch(); }
+    }
+
+    public Vector3 Position
+    {
+        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        set { _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value); Touch(); }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            _localRotation = Parent == null ? q : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * q);
+            Touch();
+        }
+    }
+
+    /// <summary>World scale, ignoring the shear that rotated non-uniform parents would give.</summary>
+    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Rotation angles in degrees (x pitch, y yaw, z roll), applied z, then x, then y.</summary>
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEulerDegrees(Rotation);
+        set => Rotation = MathUtil.FromEulerDegrees(value);
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var unrotated = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        var scale = LossyScale;
+        return new Vector3(Div(unrotated.X, scale.X), Div(unrotated.Y, scale.Y), Div(unrotated.Z, scale.Z));
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>Makes this a child of <paramref name="parent"/> (null for the scene root), keeping the world pose by default.</summary>
+    public void SetParent(Transform parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+        {
+            if (p == this) throw new InvalidOperationException($"\"{GameObject.Name}\" cannot become a child of its own descendant.");
+        }
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+        bool wasActive = GameObject.ActiveInHierarchy;
+
+        if (Parent != null) Parent._children.Remove(this);
+        else GameObject.Scene?.RemoveRoot(GameObject);
+
+        Parent = parent;
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            if (!GameObject.IsTemplate && parent.GameObject.Scene != GameObject.Scene && parent.GameObject.Scene != null)
+                GameObject.Scene?.Runtime?.Scenes.MoveToScene(GameObject, parent.GameObject.Scene);
+        }
+        else
+        {
+            GameObject.Scene?.AddRoot(GameObject);
+        }
+
+        if (worldPositionStays)
+        {
+            _localPosition = parent == null ? worldPos : parent.InverseTransformPoint(worldPos);
+            _localRotation = parent == null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+            var ps = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+        Touch();
+        if (wasActive != GameObject.ActiveInHierarchy) GameObject.Runtime?.Lifecycle.HierarchyActivationChanged(GameObject);
+    }
+
+    /// <summary>Turns so that the forward axis points at <paramref name="worldPoint"/>, with world up as up.</summary>
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPoint, Vector3 worldUp)
+    {
+        var direction = worldPoint - Position;
+        if (direction.LengthSquared() < 1e-12f) return;
+        Rotation = MathUtil.LookRotation(direction, worldUp);
+    }
+
+    /// <summary>Rotates about an axis given in local space by <paramref name="degrees"/>.</summary>
+    public void Rotate(Vector3 localAxis, float degrees)
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(localAxis), degrees * MathUtil.Deg2Rad);
+        LocalRotation = _localRotation * q;
+    }
+
+    /// <summary>Rotates about an axis given in world space through a world point, moving and turning the object.</summary>
+    public void RotateAround(Vector3 worldPoint, Vector3 worldAxis, float degrees)
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(worldAxis), degrees * MathUtil.Deg2Rad);
+        Position = worldPoint + Vector3.Transform(Position - worldPoint, q);
+        Rotation = q * Rotation;
+    }
+
+    /// <summary>The direct child with that name, hidden or not, or null.</summary>
+    public Transform Find(string childName)
+    {
+        foreach (var child in _children)
+        {
+            if (child.GameObject.Name == childName) return child;
+        }
+        return null;
+    }
+
+    private void Touch()
+    {
+        Version++;
+        for (int i = 0; i < _children.Count; i++) _children[i].Touch();
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
+}

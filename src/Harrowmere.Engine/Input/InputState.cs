@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Harrowmere.Engine.Input;
+
+/// <summary>
+/// Input of the current frame. A host (the window, a test, the autoplay player) sets the raw state with
+/// <see cref="SetMouse"/>, <see cref="SetTouches"/> and <see cref="SetKey"/> before a frame; the frame loop then
+/// derives what was pressed and released in this frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<Touch> _touches = new();
+    private readonly List<Touch> _pendingTouches = new();
+    private readonly HashSet<Key> _keysHeld = new();
+    private readonly HashSet<Key> _pendingKeys = new();
+    private readonly HashSet<Key> _keysDown = new();
+    private bool _pendingMouseHeld;
+    private bool _mouseHeldLastFrame;
+    private Vector2 _pendingMousePosition;
+    private bool _pendingClickThisFrame;
+
+    public bool MouseHeld { get; private set; }
+    public bool MousePressedThisFrame { get; private set; }
+    public bool MouseReleasedThisFrame { get; private set; }
+    public Vector2 MousePosition { get; private set; }
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>The mouse as it will be in the next frame: where the pointer is and whether the left button is held.</summary>
+    public void SetMouse(Vector2 position, bool leftHeld)
+    {
+        _pendingMousePosition = position;
+        _pendingMouseHeld = leftHeld;
+    }
+
+    /// <summary>Presses and releases the left button within the next frame (a click shorter than a frame).</summary>
+    public void QueueClick(Vector2 position)
+    {
+        _pendingMousePosition = position;
+        _pendingClickThisFrame = true;
+    }
+
+    /// <summary>The touches of the next frame.</summary>
+    public void SetTouches(IEnumerable<Touch> touches)
+    {
+        _pendingTouches.Clear();
+        _pendingTouches.AddRange(touches);
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        if (held) _pendingKeys.Add(key);
+        else _pendingKeys.Remove(key);
+    }
+
+    public bool GetKey(Key key) => _keysHeld.Contains(key);
+    public bool GetKeyDown(Key key) => _keysDown.Contains(key);
+
+    internal void BeginFrame()
+    {
+        MousePosition = _pendingMousePosition;
+        if (_pendingClickThisFrame)
+        {
+            MouseHeld = true;
+            MousePressedThisFrame = !_mouseHeldLastFrame;
+            MouseReleasedThisFrame = true;
+            _pendingClickThisFrame = false;
+            _mouseHeldLastFrame = false;
+            MouseHeld = false;
+        }
+        else
+        {
+            MouseHeld = _pendingMouseHeld;
+            MousePressedThisFrame = MouseHeld && !_mouseHeldLastFrame;
+            MouseReleasedThisFrame = !MouseHeld && _mouseHeldLastFrame;
+            _mouseHeldLastFrame = MouseHeld;
+        }
+
+        _touches.Clear();
+        _touches.AddRange(_pendingTouches);
+        // A finger that ended or was cancelled is gone from the next frame on.
+        _pendingTouches.RemoveAll(t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
+        for (int i = 0; i < _pendingTouches.Count; i++)
+        {
+            if (_pendingTouches[i].Phase == TouchPhase.Began)
+                _pendingTouches[i] = _pendingTouches[i] with { Phase = TouchPhase.Stationary };
+        }
+
+        _keysDown.Clear();
+        foreach (var key in _pendingKeys)
+        {
+            if (!_keysHeld.Contains(key)) _keysDown.Add(key);
+        }
+        _keysHeld.Clear();
+        foreach (var key in _pendingKeys) _keysHeld.Add(key);
+    }
+}

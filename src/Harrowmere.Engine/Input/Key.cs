@@ -1,0 +1,16 @@
+namespace Harrowmere.Engine.Input;
+
+/// <summary>The keys the game listens to.</summary>
+public enum Key
+{
+    None = 0,
+    Escape,
+    P,
+    One,
+    Two,
+    Three,
+    F11,
+    Enter,
+    LeftAlt,
+    RightAlt,
+}

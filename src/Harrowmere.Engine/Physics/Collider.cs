@@ -1,0 +1,34 @@
+using System.Numerics;
+using Harrowmere.Engine.Core;
+
+namespace Harrowmere.Engine.Physics;
+
+/// <summary>
+/// A volume that meets other volumes. A trigger reports enter, stay and exit; two solid colliders report
+/// a collision. A pair meets only when at least one of them belongs to a rigid body (on its object or a parent).
+/// A disabled collider or a hidden object meets nothing and is not seen by ray casts or overlaps.
+/// </summary>
+public abstract class Collider : Component
+{
+    /// <summary>Offset of the volume's centre from the object's origin, in local space.</summary>
+    public Vector3 Center;
+
+    public bool IsTrigger;
+
+    internal int WorldIndex = -1;
+
+    /// <summary>The rigid body this collider moves with: on its object or the nearest parent, or null.</summary>
+    public Rigidbody AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>True when this collider takes part in physics now.</summary>
+    public bool IsLive => Enabled && GameObject != null && !GameObject.IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>World-space centre of the volume.</summary>
+    public Vector3 WorldCenter => Transform.TransformPoint(Center);
+
+    /// <summary>World-space box that encloses the volume.</summary>
+    public abstract void GetWorldBounds(out Vector3 min, out Vector3 max);
+
+    internal override void Attach(GameRuntime runtime) => runtime.PhysicsWorld.Register(this);
+    internal override void Detach(GameRuntime runtime) => runtime.PhysicsWorld.Unregister(this);
+}

@@ -1,0 +1,38 @@
+using Harrowmere.Engine.Core;
+
+namespace Harrowmere.Engine.Rendering;
+
+/// <summary>Everything a renderer draws, kept as components join and leave the running scene.</summary>
+public sealed class RenderRegistry
+{
+    private readonly List<Camera> _cameras = new();
+
+    public HashSet<MeshRenderer> Meshes { get; } = new();
+    public HashSet<ParticleEffect> Particles { get; } = new();
+    public HashSet<TextMesh> Texts { get; } = new();
+    public SceneLook Look { get; internal set; }
+
+    public Camera MainCamera
+    {
+        get
+        {
+            Camera first = null;
+            foreach (var camera in _cameras)
+            {
+                if (!camera.IsLive()) continue;
+                if (camera.GameObject.CompareTag("MainCamera")) return camera;
+                first ??= camera;
+            }
+            return first;
+        }
+    }
+
+    internal void Add(MeshRenderer r) => Meshes.Add(r);
+    internal void Remove(MeshRenderer r) => Meshes.Remove(r);
+    internal void Add(ParticleEffect p) => Particles.Add(p);
+    internal void Remove(ParticleEffect p) => Particles.Remove(p);
+    internal void Add(TextMesh t) => Texts.Add(t);
+    internal void Remove(TextMesh t) => Texts.Remove(t);
+    internal void AddCamera(Camera c) => _cameras.Add(c);
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+}

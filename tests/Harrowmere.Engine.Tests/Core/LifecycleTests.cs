@@ -1,0 +1,97 @@
+using System.Numerics;
+using Harrowmere.Engine.Core;
+
+namespace Harrowmere.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Behaviour
+    {
+        public static List<string> Log = new();
+        public int Value;
+        public GameObject Partner;
+        public int ValueSeenAtStart = -1;
+
+        protected override void Awake() => Log.Add($"{Name}:awake");
+        protected override void OnEnable() => Log.Add($"{Name}:enable");
+        protected override void Start() { ValueSeenAtStart = Value; Log.Add($"{Name}:start"); }
+        protected override void Update() => Log.Add($"{Name}:update");
+        protected override void OnDisable() => Log.Add($"{Name}:disable");
+        protected override void OnDestroy() => Log.Add($"{Name}:destroy");
+    }
+
+    [Fact]
+    public void Moments_run_in_documented_order_through_hide_show_and_destroy()
+    {
+        using var f = new EngineFixture();
+        Recorder.Log = new();
+        var obj = new GameObject("a");
+        obj.AddComponent<Recorder>();
+        Assert.Equal(new[] { "a:awake", "a:enable" }, Recorder.Log);
+
+        f.Frames(1);
+        Assert.Equal(new[] { "a:awake", "a:enable", "a:start", "a:update" }, Recorder.Log);
+
+        Recorder.Log.Clear();
+        obj.SetActive(false);
+        f.Frames(1);
+        obj.SetActive(true);
+        f.Frames(1);
+        GameObject.Destroy(obj);
+        Assert.False(obj.IsDestroyed);
+        f.Frames(1);
+        Assert.True(obj.IsDestroyed);
+        Assert.Equal(new[] { "a:disable", "a:enable", "a:update", "a:update", "a:disable", "a:destroy" }, Recorder.Log);
+    }
+
+    [Fact]
+    public void Clone_copies_fields_remaps_inner_references_and_starts_after_fields_are_set()
+    {
+        using var f = new EngineFixture();
+        Recorder.Log = new();
+        var outside = new GameObject("outside");
+        var template = GameObject.CreateTemplate("zombie");
+        var head = template.CreateChild("head");
+        var rec = template.AddComponent<Recorder>();
+        rec.Value = 5;
+        rec.Partner = head;
+        var headRec = head.AddComponent<Recorder>();
+        headRec.Partner = outside;
+        f.Frames(1);
+        Assert.Empty(Recorder.Log);
+
+        var clone = GameObject.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity);
+        var cloneRec = clone.GetComponent<Recorder>();
+        cloneRec.Value = 9;
+        Assert.Equal("zombie(Clone)", clone.Name);
+        Assert.Equal("head", clone.Transform.GetChild(0).GameObject.Name);
+        Assert.Same(clone.Transform.GetChild(0).GameObject, cloneRec.Partner);
+        Assert.Same(outside, clone.Transform.GetChild(0).GameObject.GetComponent<Recorder>().Partner);
+        Assert.Equal(new Vector3(1, 2, 3), clone.Transform.Position);
+        Assert.Equal(new[] { "zombie:awake", "zombie:enable", "head:awake", "head:enable" }, Recorder.Log.Select(s => s.Replace("(Clone)", "")));
+
+        f.Frames(1);
+        Assert.Equal(9, cloneRec.ValueSeenAtStart);
+        Assert.Equal(5, rec.Value);
+    }
+
+    [Fact]
+    public void Lookups_find_active_by_name_hidden_by_path_and_tagged_objects()
+    {
+        using var f = new EngineFixture();
+        var root = new GameObject("MainMenu");
+        var levels = root.CreateChild("LevelsScreen");
+        var day = levels.CreateChild("Day0");
+        var open = day.CreateChild("Open");
+        open.Tag = "Trench";
+        levels.SetActive(false);
+
+        Assert.Same(root, GameObject.Find("MainMenu"));
+        Assert.Null(GameObject.Find("Open"));
+        Assert.Same(open, GameObject.FindByPath("/MainMenu/LevelsScreen/Day0/Open"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag("Trench"));
+        levels.SetActive(true);
+        Assert.Same(open, GameObject.Find("Open"));
+        Assert.Single(GameObject.FindGameObjectsWithTag("Trench"));
+    }
+}
