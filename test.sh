@@ -16,7 +16,7 @@ dotnet build Harrowmere.sln -c Release -nologo -v quiet || exit 1
 
 log=$(mktemp)
 status=0
-for project in tests/*/*.csproj; do
+for project in tests/*.Tests/*.csproj; do
   echo "== $(basename "$project" .csproj)"
   run dotnet test "$project" -c Release --no-build -nologo 2>&1 | tee -a "$log"
   [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
