@@ -1,0 +1,88 @@
+using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Physics;
+
+namespace Harrowmere.Game.State;
+
+public static partial class STATICS
+{
+    /// <summary>
+    /// Pauses (<paramref name="Set"/> true) or resumes the battle and shows the panel for the reason:
+    /// "Finished" (the victory panel after the last level of scene 5), "Died", "WeaponList" (no panel) or
+    /// anything else (the paused panel). Absent interface objects are skipped.
+    /// </summary>
+    public static void PAUSEGAME(bool Set, string GameStatus)
+    {
+        RefreshHandles();
+        if (Set)
+        {
+            PauseButton.SetActiveIfPresent(false);
+            SupportItems.SetActiveIfPresent(false);
+            SetTouchZoneCollider(false);
+            if (GameStatus != "WeaponList" && WeaponListGUI.Exists())
+            {
+                if (GameStatus == "Finished" && GameFinishedGUI.Exists())
+                {
+                    if (CURRENTSCENE == 5 && CURRENTLEVEL == 5 && GameVictoryGUI.Exists()) GameVictoryGUI.SetActive(true);
+                    else GameFinishedGUI.SetActive(true);
+                }
+                else if (GameStatus == "Died" && PlayerDiedGUI.Exists())
+                {
+                    PlayerDiedGUI.SetActive(true);
+                }
+                else if (GamePausedGUI.Exists())
+                {
+                    GamePausedGUI.SetActive(true);
+                }
+                WeaponListGUI.SetActive(false);
+            }
+            Time.timeScale = 0f;
+            GAMEPAUSED = true;
+        }
+        else
+        {
+            Time.timeScale = 1f;
+            PauseButton.SetActiveIfPresent(true);
+            WeaponListGUI.SetActiveIfPresent(true);
+            SupportItems.SetActiveIfPresent(true);
+            SetTouchZoneCollider(true);
+            GameFinishedGUI.SetActiveIfPresent(false);
+            PlayerDiedGUI.SetActiveIfPresent(false);
+            GamePausedGUI.SetActiveIfPresent(false);
+            GAMEPAUSED = false;
+        }
+    }
+
+    private static void RefreshHandles()
+    {
+        var gm = GM;
+        if (gm != null)
+        {
+            TakeHandles(gm.PauseButtonGUI, gm.TouchZone, gm.GamePausedGUI, gm.GameFinishedGUI, gm.GameVictoryGUI, gm.PlayerDiedGUI, gm.WeaponListGUI, gm.SupportItemsGUI);
+            return;
+        }
+        var spawner = ENEMIES;
+        if (spawner != null)
+        {
+            TakeHandles(spawner.PauseButtonGUI, spawner.TouchZone, spawner.GamePausedGUI, spawner.GameFinishedGUI, spawner.GameVictoryGUI, spawner.PlayerDiedGUI, spawner.WeaponListGUI, spawner.SupportItemsGUI);
+        }
+    }
+
+    private static void TakeHandles(GameObject pause, GameObject touch, GameObject paused, GameObject finished, GameObject victory, GameObject died, GameObject weaponList, GameObject support)
+    {
+        PauseButton = pause;
+        TouchZone = touch;
+        GamePausedGUI = paused;
+        GameFinishedGUI = finished;
+        GameVictoryGUI = victory;
+        PlayerDiedGUI = died;
+        WeaponListGUI = weaponList;
+        SupportItems = support;
+    }
+
+    private static void SetTouchZoneCollider(bool enabled)
+    {
+        if (!TouchZone.Exists()) return;
+        var collider = TouchZone.GetComponent<BoxCollider>();
+        if (collider != null) collider.Enabled = enabled;
+    }
+}
