@@ -30,7 +30,8 @@ public sealed class TimerHub
     /// <summary>Runs every tick due by now; a handler may start, stop or dispose timers.</summary>
     public void RunDueTicks()
     {
-        double now = Clock.Now;
+        // Frame lengths are floats; a microsecond of slack keeps a tick due at exactly this frame from slipping to the next.
+        double now = Clock.Now + 1e-6;
         _ticksThisPoll.Clear();
         while (true)
         {

@@ -1,0 +1,56 @@
+using Harrowmere.Engine.Core;
+
+namespace Harrowmere.Engine.Tests.Core;
+
+public class SceneLoadingTests
+{
+    private sealed class Marker : Behaviour
+    {
+        public bool Awake_;
+        protected override void Awake() => Awake_ = true;
+    }
+
+    private static IEnumerable<float> FourSteps(Scene scene)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            new GameObject("part" + i).AddComponent<Marker>();
+            yield return (i + 1) / 4f;
+        }
+    }
+
+    [Fact]
+    public void Async_load_reports_rising_progress_and_replaces_the_old_scene_when_complete()
+    {
+        using var f = new EngineFixture();
+        var old = new GameObject("old");
+        f.Runtime.Scenes.Register("Next", FourSteps);
+        var op = f.Runtime.Scenes.LoadSceneAsync("Next");
+
+        var seen = new List<float>();
+        while (!op.IsDone)
+        {
+            seen.Add(op.Progress);
+            Assert.Null(GameObject.Find("part0"));
+            Assert.False(old.IsDestroyed);
+            f.Frames(1);
+        }
+        Assert.Equal(1f, op.Progress);
+        Assert.True(seen.Count >= 4);
+        Assert.Equal(seen.OrderBy(p => p), seen);
+        Assert.All(seen, p => Assert.InRange(p, 0f, 0.99f));
+        Assert.True(old.IsDestroyed);
+        Assert.Equal("Next", f.Runtime.Scenes.ActiveScene.Name);
+        Assert.True(GameObject.Find("part3").GetComponent<Marker>().Awake_);
+    }
+
+    [Fact]
+    public void Unknown_scene_fails_with_its_name_and_keeps_the_current_scene()
+    {
+        using var f = new EngineFixture();
+        var op = f.Runtime.Scenes.LoadSceneAsync("Nowhere");
+        Assert.True(op.IsDone);
+        Assert.Contains("Nowhere", op.Error);
+        Assert.Equal("Test", f.Runtime.Scenes.ActiveScene.Name);
+    }
+}

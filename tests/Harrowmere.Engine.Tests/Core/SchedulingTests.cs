@@ -1,0 +1,101 @@
+using System.Collections;
+using Harrowmere.Engine.Core;
+
+namespace Harrowmere.Engine.Tests.Core;
+
+public class SchedulingTests
+{
+    private sealed class Caller : Behaviour
+    {
+        public int Calls;
+        public List<float> RoutineMarks = new();
+
+        public void Ping() => Calls++;
+
+        public IEnumerator Waits()
+        {
+            RoutineMarks.Add(Time.time);
+            yield return new WaitForSeconds(1f);
+            RoutineMarks.Add(Time.time);
+            yield return null;
+            RoutineMarks.Add(Time.time);
+        }
+    }
+
+    // At 30 frames a second a 2 s delay falls due on frame 60.
+    [Theory]
+    [InlineData(59, 0)]
+    [InlineData(60, 1)]
+    public void Delayed_call_runs_when_due_and_not_before(int frames, int expectedCalls)
+    {
+        using var f = new EngineFixture();
+        var caller = new GameObject("c").AddComponent<Caller>();
+        caller.Invoke(nameof(Caller.Ping), 2f);
+        f.Frames(frames);
+        Assert.Equal(expectedCalls, caller.Calls);
+    }
+
+    [Theory]
+    [InlineData(59, false)]
+    [InlineData(60, true)]
+    public void Delayed_destroy_happens_when_due(int frames, bool destroyed)
+    {
+        using var f = new EngineFixture();
+        var obj = new GameObject("body");
+        GameObject.Destroy(obj, 2f);
+        f.Frames(frames);
+        Assert.Equal(destroyed, obj.IsDestroyed);
+    }
+
+    [Fact]
+    public void Delays_and_routines_stand_still_at_time_scale_zero_and_resume_after()
+    {
+        using var f = new EngineFixture();
+        var caller = new GameObject("c").AddComponent<Caller>();
+        var body = new GameObject("body");
+        caller.Invoke(nameof(Caller.Ping), 1f);
+        GameObject.Destroy(body, 1f);
+        caller.StartCoroutine(caller.Waits());
+        f.Frames(15);
+        f.Runtime.Time.TimeScale = 0f;
+        f.Frames(300);
+        Assert.Equal(0, caller.Calls);
+        Assert.False(body.IsDestroyed);
+        Assert.Single(caller.RoutineMarks);
+
+        f.Runtime.Time.TimeScale = 1f;
+        f.Frames(15);
+        Assert.Equal(1, caller.Calls);
+        Assert.True(body.IsDestroyed);
+        Assert.Equal(2, caller.RoutineMarks.Count);
+        f.Frames(1);
+        Assert.Equal(3, caller.RoutineMarks.Count);
+        Assert.Equal(1f, caller.RoutineMarks[1], 3);
+    }
+
+    [Fact]
+    public void Cancelled_call_never_runs_and_destroyed_owner_ends_its_calls_and_routines()
+    {
+        using var f = new EngineFixture();
+        var kept = new GameObject("kept").AddComponent<Caller>();
+        kept.Invoke(nameof(Caller.Ping), 0.5f);
+        kept.CancelInvoke(nameof(Caller.Ping));
+        var gone = new GameObject("gone").AddComponent<Caller>();
+        gone.Invoke(nameof(Caller.Ping), 0.5f);
+        gone.StartCoroutine(gone.Waits());
+        GameObject.Destroy(gone.GameObject);
+        f.Frames(60);
+        Assert.Equal(0, kept.Calls);
+        Assert.Equal(0, gone.Calls);
+        Assert.Single(gone.RoutineMarks);
+    }
+
+    [Fact]
+    public void Unknown_method_name_is_reported_at_the_call()
+    {
+        using var f = new EngineFixture();
+        var caller = new GameObject("c").AddComponent<Caller>();
+        var e = Assert.Throws<MissingMethodException>(() => caller.Invoke("NoSuchMethod", 1f));
+        Assert.Contains("NoSuchMethod", e.Message);
+    }
+}
