@@ -13,6 +13,12 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // World pose cached until this transform or a parent changes.
+    private bool _worldValid;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _worldScale = Vector3.One;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -44,13 +50,13 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get { EnsureWorld(); return _worldPosition; }
         set { _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value); Touch(); }
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get { EnsureWorld(); return _worldRotation; }
         set
         {
             var q = Quaternion.Normalize(value);
@@ -60,7 +66,10 @@ public sealed class Transform
     }
 
     /// <summary>World scale, ignoring the shear that rotated non-uniform parents would give.</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get { EnsureWorld(); return _worldScale; }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -161,7 +170,29 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        if (!_worldValid && _children.Count == 0) return;
+        _worldValid = false;
         for (int i = 0; i < _children.Count; i++) _children[i].Touch();
+    }
+
+    private void EnsureWorld()
+    {
+        if (_worldValid) return;
+        if (Parent == null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            var parentRotation = Parent.Rotation;
+            var parentScale = Parent.LossyScale;
+            _worldPosition = Parent.Position + Vector3.Transform(_localPosition * parentScale, parentRotation);
+            _worldRotation = Quaternion.Normalize(parentRotation * _localRotation);
+            _worldScale = parentScale * _localScale;
+        }
+        _worldValid = true;
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;

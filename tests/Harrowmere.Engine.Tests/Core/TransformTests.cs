@@ -1,0 +1,65 @@
+using System.Numerics;
+using Harrowmere.Engine.Core;
+
+namespace Harrowmere.Engine.Tests.Core;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Child_follows_parent_moves_turns_and_scale()
+    {
+        using var f = new EngineFixture();
+        var parent = new GameObject("p");
+        var child = parent.CreateChild("c");
+        child.Transform.LocalPosition = new Vector3(0, 0, 2);
+        parent.Transform.Position = new Vector3(1, 0, 0);
+        Near(new Vector3(1, 0, 2), child.Transform.Position);
+
+        parent.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0, 90, 0));
+        Near(new Vector3(3, 0, 0), child.Transform.Position);
+        Near(Vector3.UnitX, child.Transform.Forward);
+
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        Near(new Vector3(5, 0, 0), child.Transform.Position);
+
+        child.Transform.SetParent(null);
+        Near(new Vector3(5, 0, 0), child.Transform.Position);
+        Near(new Vector3(2, 2, 2), child.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 5, 0)]
+    [InlineData(5, 0, 0, 90)]
+    [InlineData(-5, 0, 0, 270)]
+    [InlineData(0, 0, -5, 180)]
+    public void LookAt_turns_forward_onto_the_point_with_x_right(float x, float y, float z, float yaw)
+    {
+        using var f = new EngineFixture();
+        var obj = new GameObject("o");
+        obj.Transform.LookAt(new Vector3(x, y, z));
+        Near(Vector3.Normalize(new Vector3(x, y, z)), obj.Transform.Forward);
+        Assert.Equal(yaw, obj.Transform.EulerAngles.Y, 2);
+        Near(Vector3.UnitY, obj.Transform.Up);
+    }
+
+    [Fact]
+    public void Rotate_about_local_up_turns_clockwise_seen_from_above()
+    {
+        using var f = new EngineFixture();
+        var obj = new GameObject("o");
+        obj.Transform.Rotate(Vector3.UnitY, 90f);
+        // Left-handed, y up: a positive turn about y takes forward (+z) to the right (+x).
+        Near(Vector3.UnitX, obj.Transform.Forward);
+    }
+
+    [Fact]
+    public void RotateTowards_limits_the_turn_and_keeps_length()
+    {
+        var turned = MathUtil.RotateTowards(new Vector3(0, 0, 2), new Vector3(1, 0, 0), MathF.PI / 4);
+        Near(new Vector3(MathF.Sqrt(2), 0, MathF.Sqrt(2)), turned);
+        Near(new Vector3(2, 0, 0), MathUtil.RotateTowards(new Vector3(0, 0, 2), new Vector3(5, 0, 0), 10f));
+    }
+}
