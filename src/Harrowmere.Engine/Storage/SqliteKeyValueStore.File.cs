@@ -33,15 +33,29 @@ public sealed partial class SqliteKeyValueStore
     private static bool TryOpenFile(string path, Dictionary<string, Entry> values, out SqliteConnection connection, out string problem)
     {
         connection = null;
+        try
+        {
+            problem = CheckHeader(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "it cannot be read: " + e.Message.TrimEnd('.');
+        }
+        if (problem != null) return false;
+
         var candidate = new SqliteConnection(ConnectionString(path));
         try
         {
             candidate.Open();
-            Execute(candidate, "PRAGMA journal_mode = WAL");
-            // With WAL, NORMAL syncs at checkpoints only: a committed write survives the process being killed
-            // (only a power cut can lose the last moments), without a disk flush on every coin.
-            Execute(candidate, "PRAGMA synchronous = NORMAL");
+            // Checked before anything is written, so a damaged file is set aside exactly as it was found.
             problem = CheckIntegrity(candidate) ?? CheckSchema(candidate) ?? Load(candidate, values);
+            if (problem == null)
+            {
+                Execute(candidate, "PRAGMA journal_mode = WAL");
+                // With WAL, NORMAL syncs at checkpoints only: a committed write survives the process being killed
+                // (only a power cut can lose the last moments), without a disk flush on every coin.
+                Execute(candidate, "PRAGMA synchronous = NORMAL");
+            }
         }
         catch (SqliteException e)
         {
@@ -56,6 +70,27 @@ public sealed partial class SqliteKeyValueStore
         candidate.Dispose();
         values.Clear();
         return false;
+    }
+
+    // SQLite drops a WAL it cannot use when it opens a file, so a file that is plainly not a store is turned down
+    // before SQLite sees it, and is set aside with everything beside it exactly as it was found.
+    private static string CheckHeader(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) return Directory.Exists(path) ? "it is a folder, not a file" : null;
+        if (info.Length == 0)
+        {
+            var wal = new FileInfo(path + "-wal");
+            return wal.Exists && wal.Length > 0 ? "it is empty but has a write-ahead log" : null;
+        }
+
+        Span<byte> header = stackalloc byte[16];
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            if (info.Length < 512 || stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length)
+                return "it is not a database";
+        }
+        return header.SequenceEqual("SQLite format 3\0"u8) ? null : "it is not a database";
     }
 
     private static string CheckIntegrity(SqliteConnection connection)

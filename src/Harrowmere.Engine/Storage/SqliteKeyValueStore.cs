@@ -113,7 +113,11 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         ThrowIfDisposed();
         var list = new List<KeyValuePair<string, object>>(_values.Count);
         foreach (var pair in _values)
-            list.Add(new KeyValuePair<string, object>(pair.Key, pair.Value.IsFloat ? pair.Value.FloatValue : pair.Value.IntValue));
+        {
+            // Boxed apart: a plain conditional would widen the int to float.
+            object value = pair.Value.IsFloat ? pair.Value.FloatValue : (object)pair.Value.IntValue;
+            list.Add(new KeyValuePair<string, object>(pair.Key, value));
+        }
         list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
         return list;
     }
@@ -159,14 +163,14 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     // A float is kept as its bit pattern, which is exact for every value; SQLite's REAL alone would turn -0 into
-    // 0 and NaN into NULL. The REAL column is there for people reading the file.
+    // 0 and cannot hold NaN. The REAL column is there for people reading the file.
     private void Upsert(string key, Entry entry)
     {
         var p = _upsert.Parameters;
         p[0].Value = key;
         p[1].Value = entry.IsFloat ? 1 : 0;
         p[2].Value = entry.IsFloat ? BitConverter.SingleToInt32Bits(entry.FloatValue) : entry.IntValue;
-        p[3].Value = entry.IsFloat ? (double)entry.FloatValue : DBNull.Value;
+        p[3].Value = entry.IsFloat && !float.IsNaN(entry.FloatValue) ? (double)entry.FloatValue : DBNull.Value;
         _upsert.ExecuteNonQuery();
     }
 
