@@ -23,7 +23,8 @@ public sealed partial class SqliteKeyValueStore
         Mode = SqliteOpenMode.ReadWriteCreate,
         // A pooled connection would keep the file open after Dispose, so it could be neither moved nor checkpointed.
         Pooling = false,
-        DefaultTimeout = 5,
+        // Another process holding the write lock for longer than this makes a write fail (kept in memory), not freeze the game.
+        DefaultTimeout = 2,
     }.ToString();
 
     /// <summary>

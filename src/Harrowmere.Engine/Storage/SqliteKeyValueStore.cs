@@ -8,7 +8,8 @@ namespace Harrowmere.Engine.Storage;
 /// loaded at open; every write goes through to SQLite before it returns, so a write that has returned survives
 /// the process being killed. Ints and floats are distinct kinds: reading a key as the other kind gives the
 /// default, as a missing key would. A damaged file never stops the game (see <see cref="Open"/>), and a write
-/// that SQLite refuses (a full disk, say) is logged once and kept in memory until a later write succeeds.
+/// that SQLite refuses (a full disk, another process holding the lock) is logged once and kept in memory; the
+/// whole store is written again on a later write, a backup or Dispose.
 /// Main thread only.
 /// </summary>
 public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
@@ -19,6 +20,8 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>The backup's file name in the data folder.</summary>
     public const string BackupFileName = "store.backup.db";
 
+    private const int RetryDelayMilliseconds = 10_000;
+
     private readonly Dictionary<string, Entry> _values;
     private readonly LogSink _log;
     private readonly string _path;
@@ -27,6 +30,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _deleteAll;
     private bool _unsaved;
+    private long _retryAt;
     private bool _disposed;
 
     private SqliteKeyValueStore(SqliteConnection connection, Dictionary<string, Entry> values, string path, LogSink log)
@@ -71,12 +75,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void DeleteKey(string key)
     {
         CheckUsable(key);
-        if (!_values.Remove(key)) return;
-        if (_unsaved)
-        {
-            RewriteAll();
-            return;
-        }
+        if (!_values.Remove(key) || SaveLater()) return;
         try
         {
             _delete.Parameters[0].Value = key;
@@ -93,11 +92,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         ThrowIfDisposed();
         _values.Clear();
-        if (_unsaved)
-        {
-            RewriteAll();
-            return;
-        }
+        if (SaveLater()) return;
         try
         {
             _deleteAll.ExecuteNonQuery();
@@ -147,11 +142,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     {
         CheckUsable(key);
         _values[key] = entry;
-        if (_unsaved)
-        {
-            RewriteAll();
-            return;
-        }
+        if (SaveLater()) return;
         try
         {
             Upsert(key, entry);
@@ -179,6 +170,18 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (!_unsaved)
             _log.Write("warning", $"The store {_path} cannot be written ({e.Message}); changes are kept in memory and saved as soon as writing works again.");
         _unsaved = true;
+        _retryAt = Environment.TickCount64 + RetryDelayMilliseconds;
+    }
+
+    /// <summary>
+    /// True while earlier writes are unsaved: then the whole store is written again, but at most once per retry
+    /// delay, since a refused write may have waited out the busy timeout and the game should not stall on each one.
+    /// </summary>
+    private bool SaveLater()
+    {
+        if (!_unsaved) return false;
+        if (Environment.TickCount64 >= _retryAt) RewriteAll();
+        return true;
     }
 
     // After a failed write the file no longer matches memory; the next write that gets through puts all of it back.
