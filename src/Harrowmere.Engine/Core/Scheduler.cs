@@ -155,7 +155,7 @@ internal sealed class Scheduler
         }
     }
 
-    private static MethodInfo FindMethod(Type type, string name)
+    internal static MethodInfo FindMethod(Type type, string name)
     {
         lock (MethodCache)
         {

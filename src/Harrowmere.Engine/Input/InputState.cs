@@ -5,7 +5,9 @@ namespace Harrowmere.Engine.Input;
 /// <summary>
 /// Input of the current frame. A host (the window, a test, the autoplay player) sets the raw state with
 /// <see cref="SetMouse"/>, <see cref="SetTouches"/> and <see cref="SetKey"/> before a frame; the frame loop then
-/// derives what was pressed and released in this frame.
+/// derives what was pressed and released in this frame. The properties here are the raw state; the interface's
+/// pointer routing then fills the world's view (<see cref="WorldMouseHeld"/>, <see cref="WorldTouches"/>), in which
+/// a press that began on a widget is invisible until it ends.
 /// </summary>
 public sealed class InputState
 {
@@ -24,6 +26,33 @@ public sealed class InputState
     public bool MouseReleasedThisFrame { get; private set; }
     public Vector2 MousePosition { get; private set; }
     public IReadOnlyList<Touch> Touches => _touches;
+
+    /// <summary>The left button is held, or a virtual press is (see <see cref="UI.UiSystem.BeginVirtualPress"/>).</summary>
+    public bool RawMouseHeld => MouseHeld || VirtualPressHeld;
+
+    /// <summary>The left button went down in this frame, or a virtual press began.</summary>
+    public bool RawMouseDown => MousePressedThisFrame || RawVirtualEdgeDown;
+
+    /// <summary>The left button went up in this frame, or a virtual press ended.</summary>
+    public bool RawMouseUp => MouseReleasedThisFrame || RawVirtualEdgeUp;
+
+    /// <summary>The world's view: the left button is held in a press that belongs to the world.</summary>
+    public bool WorldMouseHeld { get; internal set; }
+
+    /// <summary>The world's view: a press that belongs to the world began in this frame.</summary>
+    public bool WorldMousePressed { get; internal set; }
+
+    /// <summary>The world's view: a press that belonged to the world ended in this frame.</summary>
+    public bool WorldMouseReleased { get; internal set; }
+
+    /// <summary>The world's view of the touches: only fingers whose press belongs to the world.</summary>
+    public IReadOnlyList<Touch> WorldTouches => WorldTouchList;
+
+    public bool VirtualPressHeld { get; internal set; }
+
+    internal bool RawVirtualEdgeDown;
+    internal bool RawVirtualEdgeUp;
+    internal readonly List<Touch> WorldTouchList = new();
 
     /// <summary>The mouse as it will be in the next frame: where the pointer is and whether the left button is held.</summary>
     public void SetMouse(Vector2 position, bool leftHeld)

@@ -1,14 +1,163 @@
+using System.Numerics;
 using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Physics;
 
 namespace Harrowmere.Engine.UI;
 
-/// <summary>The interface of a runtime: routes the pointer to widgets or the world each frame.</summary>
+/// <summary>
+/// The interface of a runtime: its localisation table, the widgets in draw order, the design-space layout
+/// and the routing of the pointer to widgets or the world. The interface consists of the scene's root objects
+/// that carry a <see cref="UIRoot"/> or a <see cref="Widget"/>, or sit on the UI layer, with everything shown below them.
+/// </summary>
 public sealed partial class UiSystem
 {
     private readonly GameRuntime _runtime;
+    private readonly List<Widget> _drawList = new();
+    private readonly List<BoxCollider> _hitList = new();
+    private readonly List<Transform> _siblingScratch = new();
+    private int _widgetCount;
+    private int _touchZoneCount;
 
-    internal UiSystem(GameRuntime runtime) => _runtime = runtime;
+    internal UiSystem(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        Localization = new LocalizationTable();
+    }
 
-    /// <summary>Called by the frame loop after input, before the frame steps.</summary>
-    internal void RoutePointer() { }
+    public LocalizationTable Localization { get; }
+
+    /// <summary>How the design space sits in the runtime's window now.</summary>
+    public UiViewport Viewport => new(_runtime.ScreenWidth, _runtime.ScreenHeight);
+
+    /// <summary>Shown, enabled widgets in draw order (as of the last <see cref="Refresh"/>): later ones on top.</summary>
+    public IReadOnlyList<Widget> DrawList => _drawList;
+
+    /// <summary>True when the active scene has a touch zone, so the world sees only presses on it.</summary>
+    public bool HasTouchZone => _touchZoneCount > 0;
+
+    internal void WidgetAttached(Widget widget) => _widgetCount++;
+    internal void WidgetDetached(Widget widget) => _widgetCount--;
+    internal void TouchZoneAttached() => _touchZoneCount++;
+    internal void TouchZoneDetached() => _touchZoneCount--;
+
+    /// <summary>Rebuilds the draw order and the pressable boxes from the scene as it is now.</summary>
+    public void Refresh()
+    {
+        _drawList.Clear();
+        _hitList.Clear();
+        var scene = _runtime.Scenes.ActiveScene;
+        if (scene == null) return;
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.IsDestroyed || !root.ActiveSelf || !IsInterfaceRoot(root)) continue;
+            Collect(root.Transform);
+        }
+    }
+
+    private static bool IsInterfaceRoot(GameObject root) =>
+        root.Layer == Layers.Ui || root.GetComponent<UIRoot>() != null || root.GetComponent<Widget>() != null;
+
+    private void Collect(Transform t)
+    {
+        var components = t.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled) continue;
+            if (c is Widget w) _drawList.Add(w);
+            else if (c is BoxCollider box) _hitList.Add(box);
+        }
+
+        int count = t.ChildCount;
+        if (count == 0) return;
+        int start = _siblingScratch.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var child = t.GetChild(i);
+            if (!child.GameObject.ActiveSelf || child.GameObject.IsDestroyed) continue;
+            // Stable insertion by depth: equal depths keep their order, so later children draw on top.
+            int depth = DepthOf(child);
+            int at = _siblingScratch.Count;
+            while (at > start && DepthOf(_siblingScratch[at - 1]) > depth) at--;
+            _siblingScratch.Insert(at, child);
+        }
+        int end = _siblingScratch.Count;
+        for (int i = start; i < end; i++) Collect(_siblingScratch[i]);
+        _siblingScratch.RemoveRange(start, end - start);
+    }
+
+    private static int DepthOf(Transform t) => t.GameObject.GetComponent<Widget>()?.Depth ?? 0;
+
+    /// <summary>
+    /// The interface root of <paramref name="t"/>: the topmost object of its hierarchy. Its position is the design
+    /// origin for everything below it; a root itself is placed from the world origin.
+    /// </summary>
+    private static Transform DesignOrigin(Transform t)
+    {
+        var top = t;
+        while (top.Parent != null) top = top.Parent;
+        return top;
+    }
+
+    /// <summary>Centre of an object in design pixels from the top-left corner of the design space.</summary>
+    public Vector2 GetDesignPosition(Transform t)
+    {
+        var origin = DesignOrigin(t);
+        var p = origin == t ? t.Position : t.Position - origin.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Puts an object's centre at a design point, keeping its depth in world space.</summary>
+    public void SetDesignPosition(Transform t, Vector2 design)
+    {
+        var origin = DesignOrigin(t);
+        var current = t.Position;
+        var o = origin == t ? Vector3.Zero : origin.Position;
+        t.Position = new Vector3(o.X + design.X, o.Y + design.Y, current.Z);
+    }
+
+    /// <summary>How much an object is scaled relative to its interface root.</summary>
+    public Vector2 GetDesignScale(Transform t)
+    {
+        var s = t.LossyScale;
+        var origin = DesignOrigin(t);
+        if (origin != t)
+        {
+            var os = origin.LossyScale;
+            s = new Vector3(Div(s.X, os.X), Div(s.Y, os.Y), 1f);
+        }
+        return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+    }
+
+    /// <summary>The widget's box in design pixels (position, size and scale applied).</summary>
+    public UiRect GetRect(Widget widget)
+    {
+        var centre = GetDesignPosition(widget.Transform);
+        var size = widget.Size * GetDesignScale(widget.Transform);
+        return UiRect.FromCenter(centre, size);
+    }
+
+    /// <summary>The box of a box collider in design pixels.</summary>
+    public UiRect GetRect(BoxCollider box)
+    {
+        var scale = GetDesignScale(box.Transform);
+        var centre = GetDesignPosition(box.Transform) + new Vector2(box.Center.X, box.Center.Y) * scale;
+        return UiRect.FromCenter(centre, new Vector2(box.Size.X, box.Size.Y) * scale);
+    }
+
+    /// <summary>The topmost shown interface object whose enabled box collider contains the design point, or null.</summary>
+    public GameObject HitTest(Vector2 design)
+    {
+        for (int i = _hitList.Count - 1; i >= 0; i--)
+        {
+            var box = _hitList[i];
+            if (!box.IsLive) continue;
+            if (GetRect(box).Contains(design)) return box.GameObject;
+        }
+        return null;
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;
 }
