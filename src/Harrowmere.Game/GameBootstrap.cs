@@ -1,4 +1,7 @@
 using Harrowmere.Engine.Core;
+using Harrowmere.Game.Content;
+using Harrowmere.Game.Scenes;
+using Harrowmere.Game.State;
 
 namespace Harrowmere.Game;
 
@@ -8,14 +11,63 @@ public static class GameBootstrap
     /// <summary>The scene a normal start opens.</summary>
     public const string FirstScene = "Scene0";
 
+    /// <summary>The content the last <see cref="Install"/> loaded.</summary>
+    public static GameContent Content { get; private set; }
+
     /// <summary>
     /// Loads and validates the content in <paramref name="contentDirectory"/> and registers every scene of the
     /// game with the runtime. A broken content file throws <c>ContentException</c> naming the file and the rule.
     /// </summary>
-    public static void Install(GameRuntime runtime, string contentDirectory) { }
+    public static void Install(GameRuntime runtime, string contentDirectory)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (string.IsNullOrEmpty(contentDirectory) || !Directory.Exists(contentDirectory))
+            throw new ContentException($"The content folder \"{contentDirectory}\" does not exist.");
+        var catalog = new TemplateCatalog();
+        CombatTemplates.RegisterAll(catalog, contentDirectory);
+        var content = LevelLoader.LoadAll(contentDirectory, catalog);
+        Register(runtime, content);
+    }
 
-    /// <summary>Prepares a battle started straight from the command line (writes the scene and level to play).</summary>
-    public static void PrepareBattle(string sceneName, int level) { }
+    /// <summary>Registers the scenes of already loaded content (tests use their own templates and levels).</summary>
+    public static void Register(GameRuntime runtime, GameContent content)
+    {
+        Content = content;
+        runtime.Scenes.Register(MenuSceneBuilder.SceneName, MenuSceneBuilder.Create());
+        for (int scene = 1; scene <= GameContent.CampaignSceneCount; scene++)
+            runtime.Scenes.Register(BattleSceneBuilder.CampaignSceneName(scene), BattleSceneBuilder.Campaign(content, scene));
+        runtime.Scenes.Register(BattleSceneBuilder.SurvivalSceneName, BattleSceneBuilder.Survival(content));
+    }
+
+    /// <summary>
+    /// Prepares a battle started straight from the command line: writes the scene and level to play. Names
+    /// "Scene1" to "Scene5" and "SceneSurvival" are accepted; anything else throws with the accepted names.
+    /// </summary>
+    public static void PrepareBattle(string sceneName, int level)
+    {
+        if (sceneName == BattleSceneBuilder.SurvivalSceneName)
+        {
+            STATICS.GAMEMOD = "Survival";
+            return;
+        }
+        int scene = CampaignNumber(sceneName);
+        if (scene == 0)
+            throw new ArgumentException($"\"{sceneName}\" is not a battle scene; use Scene1 to Scene5 or SceneSurvival.", nameof(sceneName));
+        if (level < 0 || level >= GameContent.LevelsPerScene)
+            throw new ArgumentOutOfRangeException(nameof(level), level, $"A level is 0 to {GameContent.LevelsPerScene - 1}.");
+        STATICS.GAMEMOD = "Campaign";
+        STATICS.CURRENTSCENE = scene;
+        STATICS.CURRENTLEVEL = level;
+    }
+
+    private static int CampaignNumber(string sceneName)
+    {
+        for (int scene = 1; scene <= GameContent.CampaignSceneCount; scene++)
+        {
+            if (sceneName == BattleSceneBuilder.CampaignSceneName(scene)) return scene;
+        }
+        return 0;
+    }
 
     /// <summary>Raised on the main thread when a battle ends, won ("Finished") or lost ("Died").</summary>
     public static event Action<BattleResult> BattleEnded;

@@ -1,0 +1,36 @@
+using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Physics;
+using Harrowmere.Engine.Rendering;
+using Harrowmere.Game.Battle;
+using Harrowmere.Game.Menus;
+using Harrowmere.Game.State;
+
+namespace Harrowmere.Game.Tests.Scenes;
+
+public sealed class BattleSceneTests
+{
+    [Theory]
+    [InlineData("Scene1")]
+    [InlineData("Scene5")]
+    [InlineData("SceneSurvival")]
+    public void Battle_scene_has_the_named_objects_of_a_battle(string sceneName)
+    {
+        using var game = new GameFixture();
+        GameBootstrap.Register(game.Runtime, FixtureContent.Build());
+        GameBootstrap.PrepareBattle(sceneName, 0);
+        game.Runtime.Scenes.LoadScene(sceneName);
+        game.Frames(2);
+
+        var driverObject = GameObject.Find("GameManager");
+        Assert.NotNull(driverObject);
+        if (sceneName == "SceneSurvival") Assert.NotNull(STATICS.ENEMIES);
+        else Assert.NotNull(STATICS.GM);
+        Assert.NotNull(UIObject.Instance);
+        Assert.NotNull(Camera.main);
+        Assert.NotNull(game.Runtime.Rendering.Look);
+        var zones = GameObject.FindGameObjectsWithTag("hitzone");
+        Assert.NotEmpty(zones);
+        Assert.All(zones, z => Assert.Equal(Layers.Ground, z.Layer));
+        Assert.Equal(sceneName, STATICS.CURRENTSCENENAME ?? sceneName);
+    }
+}
