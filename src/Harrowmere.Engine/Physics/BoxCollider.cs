@@ -7,6 +7,8 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 Size = Vector3.One;
 
+    internal override Vector3 ShapeSignature => Size;
+
     public override void GetWorldBounds(out Vector3 min, out Vector3 max)
     {
         var rotation = Transform.Rotation;

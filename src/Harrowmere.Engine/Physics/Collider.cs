@@ -7,6 +7,7 @@ namespace Harrowmere.Engine.Physics;
 /// A volume that meets other volumes. A trigger reports enter, stay and exit; two solid colliders report
 /// a collision. A pair meets only when at least one of them belongs to a rigid body (on its object or a parent).
 /// A disabled collider or a hidden object meets nothing and is not seen by ray casts or overlaps.
+/// Colliders on the "UI" layer are the interface's hit boxes and never take part in physics.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -17,17 +18,35 @@ public abstract class Collider : Component
 
     internal int WorldIndex = -1;
 
+    // Bookkeeping of the physics world. Value fields only: a clone copies them and Register resets them.
+    internal int Id;
+    internal PhysicsWorld World;
+    internal Rigidbody CachedBody;
+    internal int CachedBodyVersion = -1;
+    internal int CachedTransformVersion = -1;
+    internal bool InStaticSet;
+    internal int StaticTransformVersion;
+    internal int StaticLayer;
+    internal bool StaticTrigger;
+    internal Vector3 StaticCenter;
+    internal Vector3 StaticShape;
+    internal Vector3 PrevCenter;
+    internal long PrevStep = -1;
+
     /// <summary>The rigid body this collider moves with: on its object or the nearest parent, or null.</summary>
-    public Rigidbody AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
+    public Rigidbody AttachedRigidbody => World != null ? World.BodyOf(this) : GameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>True when this collider takes part in physics now.</summary>
-    public bool IsLive => Enabled && GameObject != null && !GameObject.IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsLive => Enabled && GameObject != null && !GameObject.IsDestroyed && GameObject.Layer != Layers.Ui && GameObject.ActiveInHierarchy;
 
     /// <summary>World-space centre of the volume.</summary>
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
     /// <summary>World-space box that encloses the volume.</summary>
     public abstract void GetWorldBounds(out Vector3 min, out Vector3 max);
+
+    /// <summary>The shape's own size values, so the world notices when a still collider is reshaped.</summary>
+    internal abstract Vector3 ShapeSignature { get; }
 
     internal override void Attach(GameRuntime runtime) => runtime.PhysicsWorld.Register(this);
     internal override void Detach(GameRuntime runtime) => runtime.PhysicsWorld.Unregister(this);

@@ -7,12 +7,21 @@ namespace Harrowmere.Engine.Physics;
 /// Colliders and rigid bodies of a runtime. Each physics step moves the bodies, finds the pairs that touch
 /// and delivers trigger enter/stay/exit and collision enter to the behaviours of both objects (disabled
 /// behaviours too, so a dead enemy that switched itself off still feels shots until its collider goes).
+/// <para>Events are raised only after every pair of the step has been found, so a handler that moves, hides or
+/// destroys objects does not disturb the search. A collider that stops taking part while it touches another
+/// (disabled, hidden or destroyed) gives trigger exit to the other side only.</para>
+/// <para>Colliders on the "UI" layer belong to the interface and are ignored by the world altogether.</para>
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     private readonly GameRuntime _runtime;
     private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
+    private readonly int[] _layerCollisionMasks = CreateLayerMasks();
+    private int _nextColliderId = 1;
+
+    // Bumped whenever a body comes or goes, so colliders know to look for theirs again.
+    private int _bodyVersion;
 
     internal PhysicsWorld(GameRuntime runtime) => _runtime = runtime;
 
@@ -23,9 +32,47 @@ public sealed partial class PhysicsWorld
     /// <summary>Pairs whose volumes were compared in the last step (the broadphase's candidates).</summary>
     public long PairsTestedLastStep { get; private set; }
 
+    /// <summary>Pairs that touched in the last step.</summary>
+    public int ContactsLastStep { get; private set; }
+
+    /// <summary>Stops (or resumes) colliders on the two layers meeting each other. Queries are not affected.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA >= 32 || (uint)layerB >= 32) throw new ArgumentOutOfRangeException(nameof(layerA), $"Layers run from 0 to 31, not {layerA} and {layerB}.");
+        if (ignore)
+        {
+            _layerCollisionMasks[layerA] &= ~(1 << layerB);
+            _layerCollisionMasks[layerB] &= ~(1 << layerA);
+        }
+        else
+        {
+            _layerCollisionMasks[layerA] |= 1 << layerB;
+            _layerCollisionMasks[layerB] |= 1 << layerA;
+        }
+        _staticDirty = true;
+    }
+
+    /// <summary>True when colliders on the two layers meet (the default for every pair of layers).</summary>
+    public bool GetLayerCollision(int layerA, int layerB) =>
+        (uint)layerA < 32 && (uint)layerB < 32 && (_layerCollisionMasks[layerA] & (1 << layerB)) != 0;
+
+    private static int[] CreateLayerMasks()
+    {
+        var masks = new int[32];
+        Array.Fill(masks, ~0);
+        return masks;
+    }
+
     internal void Register(Collider collider)
     {
         collider.WorldIndex = _colliders.Count;
+        collider.Id = _nextColliderId++;
+        collider.World = this;
+        collider.CachedBody = null;
+        collider.CachedBodyVersion = -1;
+        collider.CachedTransformVersion = -1;
+        collider.InStaticSet = false;
+        collider.PrevStep = -1;
         _colliders.Add(collider);
     }
 
@@ -38,8 +85,46 @@ public sealed partial class PhysicsWorld
         _colliders[index].WorldIndex = index;
         _colliders.RemoveAt(last);
         collider.WorldIndex = -1;
+        collider.World = null;
+        if (collider.InStaticSet)
+        {
+            collider.InStaticSet = false;
+            _staticDirty = true;
+        }
     }
 
-    internal void RegisterBody(Rigidbody body) => _bodies.Add(body);
-    internal void UnregisterBody(Rigidbody body) => _bodies.Remove(body);
+    internal void RegisterBody(Rigidbody body)
+    {
+        body.WorldIndex = _bodies.Count;
+        _bodies.Add(body);
+        _bodyVersion++;
+    }
+
+    internal void UnregisterBody(Rigidbody body)
+    {
+        int index = body.WorldIndex;
+        if (index < 0 || index >= _bodies.Count || _bodies[index] != body) return;
+        int last = _bodies.Count - 1;
+        _bodies[index] = _bodies[last];
+        _bodies[index].WorldIndex = index;
+        _bodies.RemoveAt(last);
+        body.WorldIndex = -1;
+        _bodyVersion++;
+    }
+
+    /// <summary>The collider's rigid body, looked up again only when bodies or the hierarchy changed.</summary>
+    internal Rigidbody BodyOf(Collider collider)
+    {
+        var cached = collider.CachedBody;
+        // A body on the collider's own object is always the nearest one; it only goes with the object.
+        if (cached != null && cached.GameObject == collider.GameObject && cached.WorldIndex >= 0) return cached;
+        int version = collider.Transform.Version;
+        if (collider.CachedBodyVersion == _bodyVersion && collider.CachedTransformVersion == version) return cached;
+        cached = collider.GameObject.GetComponentInParent<Rigidbody>();
+        if (cached != null && cached.WorldIndex < 0) cached = null;
+        collider.CachedBody = cached;
+        collider.CachedBodyVersion = _bodyVersion;
+        collider.CachedTransformVersion = version;
+        return cached;
+    }
 }

@@ -17,6 +17,8 @@ public sealed class Rigidbody : Component
     /// <summary>Share of the speed kept when bouncing off a solid collider (0 to 1).</summary>
     public float Bounciness = 0.4f;
 
+    internal int WorldIndex = -1;
+
     public void AddForce(Vector3 force, ForceMode mode)
     {
         Velocity += mode == ForceMode.VelocityChange ? force : force / MathF.Max(1e-6f, Mass);

@@ -7,6 +7,8 @@ public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;
 
+    internal override Vector3 ShapeSignature => new(Radius, 0f, 0f);
+
     public float WorldRadius
     {
         get

@@ -1,0 +1,9 @@
+namespace Harrowmere.Engine.Physics;
+
+internal enum ContactEventKind : byte
+{
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    CollisionEnter,
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Harrowmere.Engine.Core;
+
+namespace Harrowmere.Engine.Physics;
+
+// Pairs that stopped touching give their exits; then every event of the step goes to the behaviours of
+// both objects, disabled ones included.
+public sealed partial class PhysicsWorld
+{
+    private readonly List<ContactEvent> _events = new(256);
+    private int _lastShapeCount;
+
+    private void Queue(ContactEventKind kind, Collider a, Collider b, Vector3 point) =>
+        _events.Add(new ContactEvent { Kind = kind, A = a, B = b, Point = point });
+
+    private void QueueExits()
+    {
+        foreach (var entry in _pairs)
+        {
+            if (entry.Value.LastStep == _stepIndex) continue;
+            if (entry.Value.Trigger) Queue(ContactEventKind.TriggerExit, entry.Value.A, entry.Value.B, default);
+            _pairs.Remove(entry.Key);
+        }
+    }
+
+    private void DeliverEvents()
+    {
+        // Handlers run after the search; what they hide, move or destroy shows from the next step on.
+        int count = _events.Count;
+        for (int e = 0; e < count; e++)
+        {
+            var ev = _events[e];
+            switch (ev.Kind)
+            {
+                case ContactEventKind.TriggerExit:
+                    if (ev.A.IsLive) Send(ev.A.GameObject, ev.Kind, ev.B, default);
+                    if (ev.B.IsLive) Send(ev.B.GameObject, ev.Kind, ev.A, default);
+                    break;
+                default:
+                    // An earlier handler of this step may have hidden one side: then the pair never met.
+                    if (!ev.A.IsLive || !ev.B.IsLive)
+                    {
+                        if (ev.Kind != ContactEventKind.TriggerStay) _pairs.Remove(new ColliderPair(ev.A.Id, ev.B.Id));
+                        break;
+                    }
+                    Send(ev.A.GameObject, ev.Kind, ev.B, ev.Point);
+                    Send(ev.B.GameObject, ev.Kind, ev.A, ev.Point);
+                    break;
+            }
+        }
+        _events.Clear();
+        ReleaseStaleShapes();
+    }
+
+    private void Send(GameObject target, ContactEventKind kind, Collider other, Vector3 point)
+    {
+        Collision collision = kind == ContactEventKind.CollisionEnter ? new Collision(other, point) : null;
+        var components = target.Components;
+        for (int c = 0; c < components.Count; c++)
+        {
+            if (components[c] is not Behaviour behaviour) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEventKind.TriggerEnter: behaviour.OnTriggerEnter(other); break;
+                    case ContactEventKind.TriggerStay: behaviour.OnTriggerStay(other); break;
+                    case ContactEventKind.TriggerExit: behaviour.OnTriggerExit(other); break;
+                    case ContactEventKind.CollisionEnter: behaviour.OnCollisionEnter(collision); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogError($"{behaviour.GetType().Name} on \"{target.Name}\" failed in {kind}: {e}");
+                _runtime.ReportException(e);
+            }
+        }
+    }
+
+    // Colliders that left the world must not be kept alive by the step's scratch arrays.
+    private void ReleaseStaleShapes()
+    {
+        if (_lastShapeCount > _shapeCount)
+        {
+            Array.Clear(_shapeColliders, _shapeCount, _lastShapeCount - _shapeCount);
+            Array.Clear(_shapeBodies, _shapeCount, _lastShapeCount - _shapeCount);
+        }
+        _lastShapeCount = _shapeCount;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Harrowmere.Engine.Physics;
+
+// The pair search: movers against movers through the step's grid, movers against the still colliders
+// through their own grid, and the few large shapes one by one. Every pair is looked at once.
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<ColliderPair, PairRecord> _pairs = new(256);
+    private long _pairsTested;
+    private int _contacts;
+
+    private void FindPairs()
+    {
+        _pairsTested = 0;
+        _contacts = 0;
+        FindMoverPairs();
+        for (int m = 0; m < _largeMemberCount; m++) FindLargeMoverPairs(_largeMembers[m]);
+        for (int i = 0; i < _shapeCount; i++) FindStaticPairs(i);
+        PairsTestedLastStep = _pairsTested;
+        ContactsLastStep = _contacts;
+    }
+
+    private void FindMoverPairs()
+    {
+        int columns = _grid.Columns, rows = _grid.Rows;
+        for (int z = 0; z < rows; z++)
+        {
+            for (int x = 0; x < columns; x++)
+            {
+                var cell = _grid.Cell(x, z);
+                for (int a = 0; a < cell.Length - 1; a++)
+                {
+                    int i = cell[a];
+                    ref var si = ref _shapes[i];
+                    for (int b = a + 1; b < cell.Length; b++)
+                    {
+                        int j = cell[b];
+                        ref var sj = ref _shapes[j];
+                        _pairsTested++;
+                        if (!ShapeTests.BoundsOverlap(si, sj)) continue;
+                        if (!_grid.OwnsPair(x, z, MathF.Max(si.Min.X, sj.Min.X), MathF.Max(si.Min.Z, sj.Min.Z))) continue;
+                        TestMovers(i, j);
+                    }
+                }
+            }
+        }
+    }
+
+    private void FindLargeMoverPairs(int large)
+    {
+        ref var shape = ref _shapes[large];
+        for (int j = 0; j < _shapeCount; j++)
+        {
+            // Two large movers meet once, from the lower index.
+            if (j == large || (j < large && IsLargeMember(j))) continue;
+            _pairsTested++;
+            if (ShapeTests.BoundsOverlap(shape, _shapes[j])) TestMovers(large, j);
+        }
+    }
+
+    private bool IsLargeMember(int index)
+    {
+        for (int m = 0; m < _largeMemberCount; m++)
+        {
+            if (_largeMembers[m] == index) return true;
+        }
+        return false;
+    }
+
+    private void FindStaticPairs(int i)
+    {
+        ref var shape = ref _shapes[i];
+        int layer = _shapeLayers[i];
+        for (int s = 0; s < _staticLargeCount; s++)
+        {
+            int j = _staticLarge[s];
+            _pairsTested++;
+            if (ShapeTests.BoundsOverlap(shape, _staticShapes[j])) TestAgainstStatic(i, j);
+        }
+        if (!_staticGrid.CellsCovering(shape.Min, shape.Max, out int x0, out int z0, out int x1, out int z1)) return;
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                foreach (int j in _staticGrid.Cell(x, z))
+                {
+                    ref var other = ref _staticShapes[j];
+                    _pairsTested++;
+                    if (!ShapeTests.BoundsOverlap(shape, other)) continue;
+                    if (!_staticGrid.OwnsPair(x, z, MathF.Max(shape.Min.X, other.Min.X), MathF.Max(shape.Min.Z, other.Min.Z))) continue;
+                    TestAgainstStatic(i, j);
+                }
+            }
+        }
+    }
+
+    private void TestMovers(int i, int j)
+    {
+        // Colliders of one body move together and never meet each other.
+        if (_shapeBodies[i] == _shapeBodies[j] || !LayersMeet(_shapeLayers[i], _shapeLayers[j])) return;
+        if (!Touching(_shapes[i], _shapeMotion[i], _shapes[j], _shapeMotion[j])) return;
+        Record(_shapeColliders[i], _shapeColliders[j], _shapes[i], _shapes[j]);
+    }
+
+    private void TestAgainstStatic(int i, int j)
+    {
+        if (!LayersMeet(_shapeLayers[i], _staticLayers[j])) return;
+        if (!Touching(_shapes[i], _shapeMotion[i], _staticShapes[j], Vector3.Zero)) return;
+        Record(_shapeColliders[i], _staticColliders[j], _shapes[i], _staticShapes[j]);
+    }
+
+    /// <summary>Overlap now, or on the way here for a fast mover (its inner sphere swept along the motion relative to the other).</summary>
+    private static bool Touching(in ColliderShape a, Vector3 motionA, in ColliderShape b, Vector3 motionB)
+    {
+        if (ShapeTests.Overlap(a, b)) return true;
+        if (motionA == Vector3.Zero && motionB == Vector3.Zero) return false;
+        var relative = motionA - motionB;
+        return motionA.LengthSquared() >= motionB.LengthSquared()
+            ? ShapeTests.Swept(a.Center - relative, a.Center, a.InnerRadius, b)
+            : ShapeTests.Swept(b.Center + relative, b.Center, b.InnerRadius, a);
+    }
+
+    private void Record(Collider a, Collider b, in ColliderShape shapeA, in ColliderShape shapeB)
+    {
+        _contacts++;
+        ref var record = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, new ColliderPair(a.Id, b.Id), out bool exists);
+        if (exists)
+        {
+            record.LastStep = _stepIndex;
+            if (record.Trigger) Queue(ContactEventKind.TriggerStay, record.A, record.B, default);
+            return;
+        }
+        record.A = a;
+        record.B = b;
+        record.Trigger = a.IsTrigger || b.IsTrigger;
+        record.LastStep = _stepIndex;
+        if (record.Trigger)
+        {
+            Queue(ContactEventKind.TriggerEnter, a, b, default);
+            return;
+        }
+        var point = ShapeTests.Penetration(shapeA, shapeB, out _, out _, out var contact) ? contact : (Vector3.Max(shapeA.Min, shapeB.Min) + Vector3.Min(shapeA.Max, shapeB.Max)) * 0.5f;
+        Queue(ContactEventKind.CollisionEnter, a, b, point);
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Harrowmere.Engine.Core;
+
+namespace Harrowmere.Engine.Physics;
+
+// One physics step: move the bodies, gather every live collider's shape, push falling bodies out of
+// solid ground, then find the touching pairs and deliver their events.
+public sealed partial class PhysicsWorld
+{
+    private const float CellSize = 2f;
+
+    // Shapes covering more cells than this (the hit zones over the whole field) are tested one by one
+    // instead of filling hundreds of cells.
+    private const int LargeCellLimit = 64;
+
+    // A mover that went further than this in one step was placed, not moved: no sweep along the jump.
+    private const float MaxSweepDistance = 5f;
+
+    // Below this bounce speed a body comes to rest instead of jittering on the ground.
+    private const float RestSpeed = 0.5f;
+    private const float GroundFriction = 0.3f;
+
+    private long _stepIndex;
+
+    // Colliders that move with a rigid body, gathered again every step.
+    private ColliderShape[] _shapes = new ColliderShape[64];
+    private Collider[] _shapeColliders = new Collider[64];
+    private Rigidbody[] _shapeBodies = new Rigidbody[64];
+    private int[] _shapeLayers = new int[64];
+    private Vector3[] _shapeMotion = new Vector3[64];
+    private int _shapeCount;
+    private int[] _gridMembers = new int[64];
+    private int _gridMemberCount;
+    private int[] _largeMembers = new int[8];
+    private int _largeMemberCount;
+    private int[] _solidMembers = new int[8];
+    private int _solidMemberCount;
+    private readonly SpatialGrid _grid = new();
+
+    internal void Step(float dt)
+    {
+        _stepIndex++;
+        IntegrateBodies(dt);
+        GatherShapes();
+        if (_staticDirty) RebuildStatic();
+        ResolveContacts();
+        PrepareSweeps();
+        _grid.Build(_shapes, _gridMembers, _gridMemberCount, CellSize);
+        FindPairs();
+        QueueExits();
+        DeliverEvents();
+    }
+
+    private void IntegrateBodies(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsKinematic || !body.IsLive()) continue;
+            if (body.UseGravity) body.Velocity += Gravity * dt;
+            if (body.Velocity != Vector3.Zero) body.Transform.Position += body.Velocity * dt;
+        }
+    }
+
+    private void GatherShapes()
+    {
+        _shapeCount = 0;
+        _gridMemberCount = 0;
+        _largeMemberCount = 0;
+        _solidMemberCount = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            bool live = collider.IsLive;
+            var body = live ? BodyOf(collider) : null;
+            if (body == null)
+            {
+                if (live ? !collider.InStaticSet || StaticChanged(collider) : collider.InStaticSet) _staticDirty = true;
+                continue;
+            }
+            if (collider.InStaticSet) _staticDirty = true;
+            AddShape(collider, body);
+        }
+    }
+
+    private void AddShape(Collider collider, Rigidbody body)
+    {
+        int n = _shapeCount++;
+        if (n == _shapes.Length) GrowShapes();
+        ColliderShape.FromCollider(collider, out _shapes[n]);
+        _shapeColliders[n] = collider;
+        _shapeBodies[n] = body;
+        _shapeLayers[n] = collider.GameObject.Layer;
+        // The motion is measured after contacts have been resolved; for now remember where it started.
+        _shapeMotion[n] = collider.PrevStep == _stepIndex - 1 ? collider.PrevCenter : _shapes[n].Center;
+        if (!collider.IsTrigger) Append(ref _solidMembers, ref _solidMemberCount, n);
+    }
+
+    private void GrowShapes()
+    {
+        int size = _shapes.Length * 2;
+        Array.Resize(ref _shapes, size);
+        Array.Resize(ref _shapeColliders, size);
+        Array.Resize(ref _shapeBodies, size);
+        Array.Resize(ref _shapeLayers, size);
+        Array.Resize(ref _shapeMotion, size);
+        Array.Resize(ref _gridMembers, size);
+    }
+
+    private static void Append(ref int[] list, ref int count, int value)
+    {
+        if (count == list.Length) Array.Resize(ref list, list.Length * 2);
+        list[count++] = value;
+    }
+
+    private static bool IsLarge(in ColliderShape shape) =>
+        ((shape.Max.X - shape.Min.X) / CellSize + 1f) * ((shape.Max.Z - shape.Min.Z) / CellSize + 1f) > LargeCellLimit;
+
+    /// <summary>Pushes bodies that fall under physics out of the solid colliders they sank into, and bounces them.</summary>
+    private void ResolveContacts()
+    {
+        for (int m = 0; m < _solidMemberCount; m++)
+        {
+            int i = _solidMembers[m];
+            var body = _shapeBodies[i];
+            if (body.IsKinematic) continue;
+            ResolveAgainstStatics(i, body);
+            for (int k = 0; k < _solidMemberCount; k++)
+            {
+                int j = _solidMembers[k];
+                if (_shapeBodies[j] == body || !LayersMeet(_shapeLayers[i], _shapeLayers[j])) continue;
+                PushOut(i, body, _shapes[j]);
+            }
+        }
+    }
+
+    private void ResolveAgainstStatics(int i, Rigidbody body)
+    {
+        for (int s = 0; s < _staticLargeCount; s++)
+        {
+            int j = _staticLarge[s];
+            if (!_staticColliders[j].IsTrigger && LayersMeet(_shapeLayers[i], _staticLayers[j])) PushOut(i, body, _staticShapes[j]);
+        }
+        if (!_staticGrid.CellsCovering(_shapes[i].Min, _shapes[i].Max, out int x0, out int z0, out int x1, out int z1)) return;
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                foreach (int j in _staticGrid.Cell(x, z))
+                {
+                    if (_staticColliders[j].IsTrigger || !LayersMeet(_shapeLayers[i], _staticLayers[j])) continue;
+                    ref var other = ref _staticShapes[j];
+                    if (!_staticGrid.OwnsPair(x, z, MathF.Max(_shapes[i].Min.X, other.Min.X), MathF.Max(_shapes[i].Min.Z, other.Min.Z))) continue;
+                    PushOut(i, body, other);
+                }
+            }
+        }
+    }
+
+    private void PushOut(int i, Rigidbody body, in ColliderShape other)
+    {
+        ref var shape = ref _shapes[i];
+        if (!ShapeTests.BoundsOverlap(shape, other)) return;
+        if (!ShapeTests.Penetration(shape, other, out var normal, out float depth, out _)) return;
+        var push = normal * depth;
+        body.Transform.Position += push;
+        shape.Translate(push);
+
+        var velocity = body.Velocity;
+        float approach = Vector3.Dot(velocity, normal);
+        if (approach >= 0f) return;
+        var tangent = velocity - normal * approach;
+        float bounce = -approach * Math.Clamp(body.Bounciness, 0f, 1f);
+        if (bounce < RestSpeed) bounce = 0f;
+        // Friction takes speed along the surface in proportion to how hard the body hit it.
+        float tangentSpeed = tangent.Length();
+        if (tangentSpeed > 0f) tangent *= MathF.Max(0f, tangentSpeed + GroundFriction * approach) / tangentSpeed;
+        body.Velocity = tangent + normal * bounce;
+    }
+
+    /// <summary>Measures how far each mover went since the last step and widens the bounds of fast ones along the path.</summary>
+    private void PrepareSweeps()
+    {
+        for (int n = 0; n < _shapeCount; n++)
+        {
+            ref var shape = ref _shapes[n];
+            var collider = _shapeColliders[n];
+            var motion = shape.Center - _shapeMotion[n];
+            float distance = motion.Length();
+            if (distance <= shape.InnerRadius || distance > MaxSweepDistance) motion = Vector3.Zero;
+            _shapeMotion[n] = motion;
+            collider.PrevCenter = shape.Center;
+            collider.PrevStep = _stepIndex;
+            if (motion != Vector3.Zero)
+            {
+                shape.Min = Vector3.Min(shape.Min, shape.Min - motion);
+                shape.Max = Vector3.Max(shape.Max, shape.Max - motion);
+            }
+            if (IsLarge(shape)) Append(ref _largeMembers, ref _largeMemberCount, n);
+            else _gridMembers[_gridMemberCount++] = n;
+        }
+    }
+
+    private bool LayersMeet(int a, int b) => (_layerCollisionMasks[a] & (1 << b)) != 0;
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+
+namespace Harrowmere.Engine.Physics;
+
+// Colliders without a rigid body never move on their own, so their shapes and grid are kept between
+// steps and rebuilt only when one of them is added, removed, moved, reshaped, shown or hidden.
+public sealed partial class PhysicsWorld
+{
+    private bool _staticDirty = true;
+    private ColliderShape[] _staticShapes = new ColliderShape[16];
+    private Collider[] _staticColliders = new Collider[16];
+    private int[] _staticLayers = new int[16];
+    private int _staticCount;
+    private int[] _staticGridMembers = new int[16];
+    private int _staticGridCount;
+    private int[] _staticLarge = new int[4];
+    private int _staticLargeCount;
+    private readonly SpatialGrid _staticGrid = new();
+
+    /// <summary>How many times the still colliders' grid was rebuilt (it should stay put while only movers move).</summary>
+    internal int StaticRebuilds { get; private set; }
+
+    private static bool StaticChanged(Collider collider) =>
+        collider.StaticTransformVersion != collider.Transform.Version ||
+        collider.StaticLayer != collider.GameObject.Layer ||
+        collider.StaticTrigger != collider.IsTrigger ||
+        collider.StaticCenter != collider.Center ||
+        collider.StaticShape != collider.ShapeSignature;
+
+    private void RebuildStatic()
+    {
+        _staticDirty = false;
+        StaticRebuilds++;
+        _staticCount = 0;
+        _staticGridCount = 0;
+        _staticLargeCount = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            collider.InStaticSet = false;
+            if (!collider.IsLive || BodyOf(collider) != null) continue;
+            collider.InStaticSet = true;
+            collider.StaticTransformVersion = collider.Transform.Version;
+            collider.StaticLayer = collider.GameObject.Layer;
+            collider.StaticTrigger = collider.IsTrigger;
+            collider.StaticCenter = collider.Center;
+            collider.StaticShape = collider.ShapeSignature;
+
+            int n = _staticCount++;
+            if (n == _staticShapes.Length)
+            {
+                int size = n * 2;
+                Array.Resize(ref _staticShapes, size);
+                Array.Resize(ref _staticColliders, size);
+                Array.Resize(ref _staticLayers, size);
+                Array.Resize(ref _staticGridMembers, size);
+            }
+            ColliderShape.FromCollider(collider, out _staticShapes[n]);
+            _staticColliders[n] = collider;
+            _staticLayers[n] = collider.StaticLayer;
+            if (IsLarge(_staticShapes[n])) Append(ref _staticLarge, ref _staticLargeCount, n);
+            else _staticGridMembers[_staticGridCount++] = n;
+        }
+        _staticGrid.Build(_staticShapes, _staticGridMembers, _staticGridCount, CellSize);
+        // Drop references to colliders that have gone, so an unloaded scene is not kept alive.
+        if (_staticCount < _staticColliders.Length) Array.Clear(_staticColliders, _staticCount, _staticColliders.Length - _staticCount);
+    }
+}

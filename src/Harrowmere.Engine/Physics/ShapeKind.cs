@@ -1,0 +1,7 @@
+namespace Harrowmere.Engine.Physics;
+
+internal enum ShapeKind : byte
+{
+    Sphere,
+    Box,
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Harrowmere.Engine.Physics;
+
+/// <summary>
+/// A uniform grid over the ground plane (x and z) holding shape indices, laid out as one array sorted by
+/// cell (counting sort), so a rebuild is two passes over the shapes and no allocation once the arrays fit.
+/// A shape sits in every cell its bounds cover; a pair that shares several cells is tested only in the cell
+/// that holds the low corner of their common bounds (<see cref="OwnsPair"/>).
+/// </summary>
+internal sealed class SpatialGrid
+{
+    private const int MaxCellsPerAxis = 256;
+
+    private float _originX, _originZ, _inverseCell;
+    private int _columns, _rows;
+    private int[] _cellStart = new int[2];
+    private int[] _cursor = new int[1];
+    private int[] _items = new int[16];
+    private int[] _x0 = new int[16], _z0 = new int[16], _x1 = new int[16], _z1 = new int[16];
+    private int _shapeCapacity = 16;
+
+    public int Columns => _columns;
+    public int Rows => _rows;
+    public int CellCount => _columns * _rows;
+
+    /// <summary>Places the listed shapes (indices into <paramref name="shapes"/>) in cells of about <paramref name="cellSize"/>.</summary>
+    public void Build(ColliderShape[] shapes, int[] members, int memberCount, float cellSize)
+    {
+        if (memberCount == 0)
+        {
+            _columns = 0;
+            _rows = 0;
+            return;
+        }
+        float minX = float.PositiveInfinity, minZ = float.PositiveInfinity, maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
+        for (int m = 0; m < memberCount; m++)
+        {
+            ref var s = ref shapes[members[m]];
+            if (s.Min.X < minX) minX = s.Min.X;
+            if (s.Min.Z < minZ) minZ = s.Min.Z;
+            if (s.Max.X > maxX) maxX = s.Max.X;
+            if (s.Max.Z > maxZ) maxZ = s.Max.Z;
+        }
+        // Far-flung shapes widen the cells instead of growing the grid without end.
+        float cell = MathF.Max(cellSize, MathF.Max(maxX - minX, maxZ - minZ) / MaxCellsPerAxis);
+        _inverseCell = 1f / cell;
+        _originX = minX;
+        _originZ = minZ;
+        _columns = Math.Min(MaxCellsPerAxis, (int)((maxX - minX) * _inverseCell) + 1);
+        _rows = Math.Min(MaxCellsPerAxis, (int)((maxZ - minZ) * _inverseCell) + 1);
+        int cells = _columns * _rows;
+        if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+        if (_cursor.Length < cells) _cursor = new int[Math.Max(cells, _cursor.Length * 2)];
+        EnsureShapeCapacity(shapes.Length);
+        Array.Clear(_cellStart, 0, cells + 1);
+
+        int total = 0;
+        for (int m = 0; m < memberCount; m++)
+        {
+            int index = members[m];
+            ref var s = ref shapes[index];
+            int x0 = Column(s.Min.X), x1 = Column(s.Max.X), z0 = Row(s.Min.Z), z1 = Row(s.Max.Z);
+            _x0[index] = x0;
+            _x1[index] = x1;
+            _z0[index] = z0;
+            _z1[index] = z1;
+            for (int z = z0; z <= z1; z++)
+            {
+                for (int x = x0; x <= x1; x++) _cellStart[z * _columns + x + 1]++;
+            }
+            total += (x1 - x0 + 1) * (z1 - z0 + 1);
+        }
+        for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
+        if (_items.Length < total) _items = new int[Math.Max(total, _items.Length * 2)];
+        Array.Copy(_cellStart, _cursor, cells);
+        for (int m = 0; m < memberCount; m++)
+        {
+            int index = members[m];
+            for (int z = _z0[index]; z <= _z1[index]; z++)
+            {
+                for (int x = _x0[index]; x <= _x1[index]; x++) _items[_cursor[z * _columns + x]++] = index;
+            }
+        }
+    }
+
+    private void EnsureShapeCapacity(int count)
+    {
+        if (_shapeCapacity >= count) return;
+        _shapeCapacity = Math.Max(count, _shapeCapacity * 2);
+        _x0 = new int[_shapeCapacity];
+        _x1 = new int[_shapeCapacity];
+        _z0 = new int[_shapeCapacity];
+        _z1 = new int[_shapeCapacity];
+    }
+
+    public int Column(float x) => Math.Clamp((int)((x - _originX) * _inverseCell), 0, _columns - 1);
+    public int Row(float z) => Math.Clamp((int)((z - _originZ) * _inverseCell), 0, _rows - 1);
+
+    /// <summary>The cells a member was placed in.</summary>
+    public void CellsOf(int index, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = _x0[index];
+        z0 = _z0[index];
+        x1 = _x1[index];
+        z1 = _z1[index];
+    }
+
+    /// <summary>The cells that bounds from <paramref name="min"/> to <paramref name="max"/> cover; false when they miss the grid.</summary>
+    public bool CellsCovering(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = z0 = x1 = z1 = 0;
+        if (_columns == 0) return false;
+        float cell = 1f / _inverseCell;
+        if (max.X < _originX || max.Z < _originZ || min.X > _originX + _columns * cell || min.Z > _originZ + _rows * cell) return false;
+        x0 = Column(min.X);
+        x1 = Column(max.X);
+        z0 = Row(min.Z);
+        z1 = Row(max.Z);
+        return true;
+    }
+
+    public ReadOnlySpan<int> Cell(int x, int z)
+    {
+        int c = z * _columns + x;
+        return new ReadOnlySpan<int>(_items, _cellStart[c], _cellStart[c + 1] - _cellStart[c]);
+    }
+
+    /// <summary>True when cell (x, z) is the one that tests the pair whose common bounds start at (lowX, lowZ).</summary>
+    public bool OwnsPair(int x, int z, float lowX, float lowZ) => Column(lowX) == x && Row(lowZ) == z;
+}
