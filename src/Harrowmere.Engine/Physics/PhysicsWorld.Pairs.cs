@@ -100,22 +100,26 @@ public sealed partial class PhysicsWorld
     {
         // Colliders of one body move together and never meet each other.
         if (_shapeBodies[i] == _shapeBodies[j] || !LayersMeet(_shapeLayers[i], _shapeLayers[j])) return;
-        if (!Touching(_shapes[i], _shapeMotion[i], _shapes[j], _shapeMotion[j])) return;
+        if (!Touching(_shapes[i], _shapeMotion[i], _shapes[j], _shapeMotion[j], _shapeColliders[i], _shapeColliders[j])) return;
         Record(_shapeColliders[i], _shapeColliders[j], _shapes[i], _shapes[j]);
     }
 
     private void TestAgainstStatic(int i, int j)
     {
         if (!LayersMeet(_shapeLayers[i], _staticLayers[j])) return;
-        if (!Touching(_shapes[i], _shapeMotion[i], _staticShapes[j], Vector3.Zero)) return;
+        if (!Touching(_shapes[i], _shapeMotion[i], _staticShapes[j], Vector3.Zero, _shapeColliders[i], _staticColliders[j])) return;
         Record(_shapeColliders[i], _staticColliders[j], _shapes[i], _staticShapes[j]);
     }
 
-    /// <summary>Overlap now, or on the way here for a fast mover (its inner sphere swept along the motion relative to the other).</summary>
-    private static bool Touching(in ColliderShape a, Vector3 motionA, in ColliderShape b, Vector3 motionB)
+    /// <summary>
+    /// Overlap now, or, for a fast mover that did not touch the other at the last step, on the way here
+    /// (its inner sphere swept along the motion relative to the other). A pair that touched and moved apart has parted.
+    /// </summary>
+    private bool Touching(in ColliderShape a, Vector3 motionA, in ColliderShape b, Vector3 motionB, Collider ca, Collider cb)
     {
         if (ShapeTests.Overlap(a, b)) return true;
         if (motionA == Vector3.Zero && motionB == Vector3.Zero) return false;
+        if (_pairs.ContainsKey(new ColliderPair(ca.Id, cb.Id))) return false;
         var relative = motionA - motionB;
         return motionA.LengthSquared() >= motionB.LengthSquared()
             ? ShapeTests.Swept(a.Center - relative, a.Center, a.InnerRadius, b)

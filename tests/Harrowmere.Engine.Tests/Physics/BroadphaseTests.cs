@@ -1,0 +1,130 @@
+using System.Numerics;
+using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Physics;
+
+namespace Harrowmere.Engine.Tests.Physics;
+
+public class BroadphaseTests
+{
+    /// <summary>Counts contacts without the string work of <see cref="ContactLog"/>.</summary>
+    private sealed class Counter : Behaviour
+    {
+        public int Enters, Stays, Exits;
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+        protected internal override void OnTriggerStay(Collider other) => Stays++;
+        protected internal override void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    // Movers of mixed shapes and sizes over a field of still boxes, a few turned, and one large zone.
+    private static (EngineFixture fixture, List<GameObject> movers, List<Collider> all) Crowd(int movers, int seed)
+    {
+        var f = new EngineFixture();
+        var random = new Random(seed);
+        var all = new List<Collider>();
+        var list = new List<GameObject>();
+        for (int x = 0; x < 10; x++)
+        {
+            for (int z = 0; z < 10; z++)
+            {
+                var box = new GameObject($"box{x},{z}");
+                box.Transform.Position = new Vector3(x * 4 - 20, 0, z * 4 - 20);
+                box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble());
+                var c = box.AddComponent<BoxCollider>();
+                c.Size = new Vector3(1 + (float)random.NextDouble() * 2, 1, 1 + (float)random.NextDouble() * 2);
+                c.IsTrigger = true;
+                all.Add(c);
+            }
+        }
+        var zone = new GameObject("zone");
+        var zoneCollider = zone.AddComponent<BoxCollider>();
+        zoneCollider.Size = new Vector3(30, 0.2f, 30);
+        zoneCollider.IsTrigger = true;
+        all.Add(zoneCollider);
+        for (int i = 0; i < movers; i++)
+        {
+            var obj = new GameObject($"m{i}");
+            obj.Transform.Position = new Vector3((float)random.NextDouble() * 50 - 25, (float)random.NextDouble() - 0.5f, (float)random.NextDouble() * 50 - 25);
+            obj.AddComponent<Rigidbody>().IsKinematic = true;
+            Collider c;
+            if (i % 3 == 0)
+            {
+                var box = obj.AddComponent<BoxCollider>();
+                box.Size = new Vector3(0.6f, 2, 0.6f);
+                obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * 3);
+                c = box;
+            }
+            else
+            {
+                var sphere = obj.AddComponent<SphereCollider>();
+                sphere.Radius = i % 50 == 1 ? 9f : 0.3f + (float)random.NextDouble() * 0.5f;
+                c = sphere;
+            }
+            c.IsTrigger = true;
+            obj.AddComponent<Counter>();
+            all.Add(c);
+            list.Add(obj);
+        }
+        return (f, list, all);
+    }
+
+    private static int BruteForceContacts(List<Collider> all)
+    {
+        int contacts = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            for (int j = i + 1; j < all.Count; j++)
+            {
+                if (all[i].AttachedRigidbody == null && all[j].AttachedRigidbody == null) continue;
+                ColliderShape.FromCollider(all[i], out var a);
+                ColliderShape.FromCollider(all[j], out var b);
+                if (ShapeTests.Overlap(a, b)) contacts++;
+            }
+        }
+        return contacts;
+    }
+
+    [Theory]
+    [InlineData(300, 1)]
+    [InlineData(900, 2)]
+    public void Grid_finds_exactly_the_pairs_a_full_comparison_finds_while_testing_far_fewer(int movers, int seed)
+    {
+        var (f, list, all) = Crowd(movers, seed);
+        using var _ = f;
+        var world = f.Runtime.PhysicsWorld;
+        var random = new Random(seed);
+        for (int round = 0; round < 3; round++)
+        {
+            world.Step(TimeState.FixedStep);
+            Assert.Equal(BruteForceContacts(all), world.ContactsLastStep);
+            // Small moves (no sweeps), as a walking crowd makes between steps.
+            foreach (var m in list) m.Transform.Position += new Vector3((float)random.NextDouble() * 0.2f - 0.1f, 0, (float)random.NextDouble() * 0.2f - 0.1f);
+        }
+        long allPairs = (long)all.Count * (all.Count - 1) / 2;
+        Assert.True(world.PairsTestedLastStep < allPairs / 5, $"{world.PairsTestedLastStep} of {allPairs}");
+    }
+
+    [Fact]
+    public void Steady_steps_allocate_nothing_and_keep_the_still_grid()
+    {
+        var (f, list, _) = Crowd(500, 3);
+        using var __ = f;
+        var world = f.Runtime.PhysicsWorld;
+        for (int i = 0; i < 5; i++) world.Step(TimeState.FixedStep);
+        int rebuilds = world.StaticRebuilds;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int step = 0; step < 40; step++)
+        {
+            float sway = step % 2 == 0 ? 0.05f : -0.05f;
+            for (int i = 0; i < list.Count; i++) list[i].Transform.Position += new Vector3(sway, 0, 0);
+            world.Step(TimeState.FixedStep);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(rebuilds, world.StaticRebuilds);
+        Assert.True(list.Sum(m => m.GetComponent<Counter>().Stays) > 0);
+
+        GameObject.Find("box3,3").Transform.Position += Vector3.UnitX;
+        world.Step(TimeState.FixedStep);
+        Assert.Equal(rebuilds + 1, world.StaticRebuilds);
+    }
+}
