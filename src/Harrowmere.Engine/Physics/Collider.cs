@@ -36,8 +36,11 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider moves with: on its object or the nearest parent, or null.</summary>
     public Rigidbody AttachedRigidbody => World != null ? World.BodyOf(this) : GameObject.GetComponentInParent<Rigidbody>();
 
-    /// <summary>True when this collider takes part in physics now.</summary>
-    public bool IsLive => Enabled && GameObject != null && !GameObject.IsDestroyed && GameObject.Layer != Layers.Ui && GameObject.ActiveInHierarchy;
+    /// <summary>True when this collider is enabled on a shown object that exists.</summary>
+    public bool IsLive => Enabled && GameObject != null && !GameObject.IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>Live and not one of the interface's hit boxes, which the world leaves to the widget kit.</summary>
+    internal bool InWorld => IsLive && GameObject.Layer != Layers.Ui;
 
     /// <summary>World-space centre of the volume.</summary>
     public Vector3 WorldCenter => Transform.TransformPoint(Center);

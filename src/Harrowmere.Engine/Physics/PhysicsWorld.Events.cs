@@ -33,12 +33,12 @@ public sealed partial class PhysicsWorld
             switch (ev.Kind)
             {
                 case ContactEventKind.TriggerExit:
-                    if (ev.A.IsLive) Send(ev.A.GameObject, ev.Kind, ev.B, default);
-                    if (ev.B.IsLive) Send(ev.B.GameObject, ev.Kind, ev.A, default);
+                    if (ev.A.InWorld) Send(ev.A.GameObject, ev.Kind, ev.B, default);
+                    if (ev.B.InWorld) Send(ev.B.GameObject, ev.Kind, ev.A, default);
                     break;
                 default:
                     // An earlier handler of this step may have hidden one side: then the pair never met.
-                    if (!ev.A.IsLive || !ev.B.IsLive)
+                    if (!ev.A.InWorld || !ev.B.InWorld)
                     {
                         if (ev.Kind != ContactEventKind.TriggerStay) _pairs.Remove(new ColliderPair(ev.A.Id, ev.B.Id));
                         break;

@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            if (!InMask(collider, layerMask) || !collider.IsLive) continue;
+            if (!InMask(collider, layerMask) || !collider.InWorld) continue;
             ColliderShape.FromCollider(collider, out var shape);
             if (!ShapeTests.Raycast(shape, ray.Origin, ray.Direction, best, out float distance, out var normal)) continue;
             if (found && distance >= best) continue;
@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            if (!InMask(collider, layerMask) || !collider.IsLive) continue;
+            if (!InMask(collider, layerMask) || !collider.InWorld) continue;
             ColliderShape.FromCollider(collider, out var shape);
             bool overlaps = shape.Kind == ShapeKind.Sphere
                 ? ShapeTests.SphereSphere(center, radius, shape.Center, shape.Radius)

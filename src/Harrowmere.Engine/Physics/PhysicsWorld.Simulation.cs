@@ -71,7 +71,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            bool live = collider.IsLive;
+            bool live = collider.InWorld;
             var body = live ? BodyOf(collider) : null;
             if (body == null)
             {

@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
         {
             var collider = _colliders[i];
             collider.InStaticSet = false;
-            if (!collider.IsLive || BodyOf(collider) != null) continue;
+            if (!collider.InWorld || BodyOf(collider) != null) continue;
             collider.InStaticSet = true;
             collider.StaticTransformVersion = collider.Transform.Version;
             collider.StaticLayer = collider.GameObject.Layer;
