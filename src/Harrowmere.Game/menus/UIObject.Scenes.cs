@@ -1,5 +1,6 @@
 using System.Globalization;
 using Harrowmere.Engine.Core;
+using Harrowmere.Engine.UI;
 using Harrowmere.Game.State;
 
 namespace Harrowmere.Game.Menus;
@@ -69,36 +70,26 @@ public sealed partial class UIObject
 
     private void WriteSceneAndDayLabels()
     {
+        if (OperationLabel.Exists()) OperationLabel.Text = STATICS.CURRENTSCENE.ToString(CultureInfo.InvariantCulture);
+        if (DayLabel.Exists()) DayLabel.Text = (STATICS.CURRENTLEVEL + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     private void ChooseLanguageOnFirstStart()
     {
         if (STATICS._SETLANGUAGE != 0) return;
         STATICS._SETLANGUAGE = 1;
-        SetInterfaceLanguage(LanguageForSystem(GameRuntime.Current.SystemLanguage));
+        Localization.Language = InterfaceLanguageFor(Localization.SystemLanguage);
     }
 
-    /// <summary>The interface language for a system language ("tr", "Turkish", ...); English for any other.</summary>
-    internal static string LanguageForSystem(string systemLanguage)
+    /// <summary>The interface language for the system's language (its English name); English for any language the game has no texts in.</summary>
+    internal static string InterfaceLanguageFor(string systemLanguage) => systemLanguage switch
     {
-        switch ((systemLanguage ?? "").Trim().ToLowerInvariant())
-        {
-            case "tr": case "turkish": return "Turkish";
-            case "pt": case "portuguese": return "Portuguese";
-            case "ru": case "russian": return "Russian";
-            case "es": case "spanish": return "Spanish";
-            case "fr": case "french": return "French";
-            case "it": case "italian": return "Italian";
-            case "de": case "german": return "German";
-            default: return "English";
-        }
-    }
+        "Turkish" or "Portuguese" or "Russian" or "Spanish" or "French" or "Italian" or "German" => systemLanguage,
+        _ => "English",
+    };
 
     private void ShowLoadProgress(float progress)
     {
-    }
-
-    private static void SetInterfaceLanguage(string language)
-    {
+        if (LoadingBar.Exists()) LoadingBar.Value = progress;
     }
 }

@@ -1,5 +1,6 @@
 using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Core;
+using Harrowmere.Engine.UI;
 using Harrowmere.Game.State;
 
 namespace Harrowmere.Game.Menus;
@@ -15,12 +16,14 @@ public sealed partial class UIObject : Behaviour
     public static UIObject Instance;
 
     public GameObject TopBar;
+    public UILabel HealthCountLabel;
     public GameObject MainScreen;
     public GameObject MainScreenBG;
     public GameObject MapScreen;
     public GameObject MapUIWindow;
     public GameObject SettingsScreen;
     public GameObject LoadingPanel;
+    public UISlider LoadingBar;
     public GameObject MainBackGround;
     private bool LoadingEnable;
     public GameObject LevelsScreen;
@@ -35,9 +38,12 @@ public sealed partial class UIObject : Behaviour
     public GameObject MainScreenButtonSet;
     public GameObject RewardedAdButton;
     public GameObject RewardWonScreen;
+    public UILabel RewardAmount;
     public GameObject InterstitialAds;
     public GameObject FirstTouchHand;
     public GameObject BossLabel;
+    public UILabel OperationLabel;
+    public UILabel DayLabel;
     public GameObject CloudSaveWarningModal;
     public GameObject CloudSaveSuccessModal;
     public GameObject CloudSaveFailedModal;

@@ -1,66 +1,146 @@
+using System.Numerics;
 using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
+using Harrowmere.Engine.UI;
+using Harrowmere.Game.Armory;
 using Harrowmere.Game.Menus;
+using static Harrowmere.Game.Scenes.UiParts;
+using Color = Harrowmere.Engine.Rendering.Color;
 
 namespace Harrowmere.Game.Scenes;
 
 /// <summary>
-/// The battle interface: the top bar (health, enemies, coins), the pause button, the touch zone, the strike
-/// sliders' container, the paused, finished, victory and died panels, the boss label, the first-touch hint and
-/// the loading panel, under a root that carries the interface controller.
+/// The battle interface: the touch zone, the top bar (health, enemies or kills, coins), the pause button, the
+/// strike sliders' container, the paused, finished, victory and died panels, the boss label, the first-touch
+/// hint and the loading panel, under a root that carries the interface controller.
 /// </summary>
 public static class BattleInterfaceBuilder
 {
     public static void Build(BattleSceneParts parts)
     {
-        var root = new GameObject("UI Root") { Layer = Layers.Ui };
+        var root = Root("UI Root");
         root.AddComponent<AudioSource>();
-        var controller = root.AddComponent<UIObject>();
-        controller.ButtonStandartClick = GameSounds.Click;
-        controller.ButtonArmoryClick = GameSounds.ArmoryClick;
+        var ui = root.AddComponent<UIObject>();
+        ui.ButtonStandartClick = GameSounds.Click;
+        ui.ButtonArmoryClick = GameSounds.ArmoryClick;
         parts.InterfaceRoot = root;
-        parts.Interface = controller;
+        parts.Interface = ui;
 
-        parts.TouchZone = Child(root, "TouchZone");
-        var zone = parts.TouchZone.AddComponent<BoxCollider>();
-        zone.Size = new System.Numerics.Vector3(1280f, 720f, 1f);
+        // First child, so every other pressable widget lies on top of it.
+        parts.TouchZone = Node(root, "TouchZone", new Vector2(640f, 360f));
+        parts.TouchZone.AddComponent<BoxCollider>().Size = new Vector3(UIRoot.DesignWidth * 3f, UIRoot.DesignHeight * 3f, 1f);
+        parts.TouchZone.AddComponent<UITouchZone>();
 
-        parts.Hud = Child(root, "TopBarHud");
-        parts.HealthBar = Child(parts.Hud, "HealthBar");
-        parts.HealthCountLabel = Child(parts.Hud, "HealthCount");
-        parts.EnemyCountLabel = Child(parts.Hud, "EnemyCount");
-        Child(parts.Hud, "Coins");
+        BuildHud(parts, ui);
+        parts.PauseButton = Button(root, "PauseButton", new Vector2(1236f, 38f), new Vector2(64f, 52f), "II", ui, nameof(UIObject.PauseGame));
 
-        parts.PauseButton = Child(root, "PauseButton");
-        parts.SupportItems = Child(root, "SupportItems");
-        parts.GrenadeSlider = Child(parts.SupportItems, "GrenadeSlider");
-        parts.HeavyArmorySlider = Child(parts.SupportItems, "HeavyArmorySlider");
-        parts.AirSupportSlider = Child(parts.SupportItems, "AirSupportSlider");
+        parts.SupportItems = Node(root, "SupportItems", new Vector2(1010f, 690f));
+        parts.GrenadeSlider = Bar<UISlider>(parts.SupportItems, "GrenadeSlider", new Vector2(-120f, 0f), new Vector2(104f, 12f), Accent, 0f);
+        parts.HeavyArmorySlider = Bar<UISlider>(parts.SupportItems, "HeavyArmorySlider", new Vector2(0f, 0f), new Vector2(104f, 12f), Accent, 0f);
+        parts.AirSupportSlider = Bar<UISlider>(parts.SupportItems, "AirSupportSlider", new Vector2(120f, 0f), new Vector2(104f, 12f), Accent, 0f);
 
-        parts.GamePausedPanel = Hidden(root, "GamePaused");
-        parts.GameFinishedPanel = Hidden(root, "GameFinished");
-        parts.GameVictoryPanel = Hidden(root, "GameVictory");
-        parts.PlayerDiedPanel = Hidden(root, "PlayerDied");
+        ui.FirstTouchHand = Node(root, "FirstTouchHand", new Vector2(640f, 430f), shown: false);
+        Sprite(ui.FirstTouchHand, "Hand", new Vector2(0f, -40f), new Vector2(56f, 56f), Accent, "hand");
+        Label(ui.FirstTouchHand, "Hint", new Vector2(0f, 20f), parts.IsSurvival ? "Hold the left button on the field to shoot - survive as long as you can" : "Hold the left button on the field to shoot", 24);
 
-        controller.BossLabel = Hidden(root, "BossLabel");
-        controller.FirstTouchHand = Hidden(root, "FirstTouchHand");
+        var boss = Label(root, "BossLabel", new Vector2(640f, 150f), "BOSS INCOMING!", 52);
+        boss.Color = new Color(1f, 0.25f, 0.15f);
+        var blink = boss.GameObject.AddComponent<TweenColor>();
+        blink.From = new Color(1f, 0.25f, 0.15f);
+        blink.To = new Color(1f, 0.85f, 0.3f);
+        blink.Duration = 0.35f;
+        blink.Style = TweenStyle.PingPong;
+        boss.GameObject.SetActive(false);
+        ui.BossLabel = boss.GameObject;
+
+        parts.GamePausedPanel = PausedPanel(root, ui);
+        parts.GameFinishedPanel = ResultsPanel(root, ui, "GameFinished", "LEVEL COMPLETE", Accent, replay: true);
+        parts.GameVictoryPanel = ResultsPanel(root, ui, "GameVictory", "VICTORY! THE CITY IS HELD", new Color(0.5f, 1f, 0.5f), replay: false);
+        parts.PlayerDiedPanel = ResultsPanel(root, ui, "PlayerDied", "THE TRENCH HAS FALLEN", new Color(1f, 0.35f, 0.3f), replay: true);
+
         // The armory's top bar does not exist in a battle; the controller hides this stand-in at start.
-        controller.TopBar = Hidden(root, "TopBar");
-        controller.LoadingPanel = Hidden(root, "LoadingPanel");
+        ui.TopBar = Node(root, "TopBar", Vector2.Zero, shown: false);
+        BuildLoadingPanel(root, ui);
     }
 
-    private static GameObject Child(GameObject parent, string name)
+    private static void BuildHud(BattleSceneParts parts, UIObject ui)
     {
-        var obj = parent.CreateChild(name);
-        obj.Layer = Layers.Ui;
-        return obj;
+        var hud = Node(parts.InterfaceRoot, "TopBarHud", new Vector2(640f, 30f));
+        parts.Hud = hud;
+        Sprite(hud, "Backdrop", Vector2.Zero, new Vector2(1280f, 60f), new Color(0f, 0f, 0f, 0.45f));
+
+        Label(hud, "HealthCaption", new Vector2(-590f, 0f), "HP", 22);
+        parts.HealthBar = Bar<UIProgressBar>(hud, "HealthBar", new Vector2(-440f, 0f), new Vector2(240f, 20f), new Color(0.85f, 0.2f, 0.15f), 0.5f);
+        parts.HealthCountLabel = Label(hud, "HealthCount", new Vector2(-280f, 0f), "", 24, new Vector2(80f, 36f), TextAlignment.Left);
+        ui.HealthCountLabel = parts.HealthCountLabel;
+
+        Label(hud, "EnemyCaption", new Vector2(-80f, 0f), parts.IsSurvival ? "KILLS" : "ENEMIES", 22, new Vector2(130f, 36f), TextAlignment.Right);
+        parts.EnemyCountLabel = Label(hud, "EnemyCount", new Vector2(30f, 0f), "0", 26, new Vector2(90f, 36f), TextAlignment.Left);
+
+        Sprite(hud, "CoinIcon", new Vector2(330f, 0f), new Vector2(30f, 30f), Accent, "coin");
+        var coins = Label(hud, "Coins", new Vector2(420f, 0f), "", 26, new Vector2(140f, 36f), TextAlignment.Left);
+        coins.GameObject.AddComponent<CoinLabel>();
     }
 
-    private static GameObject Hidden(GameObject parent, string name)
+    private static GameObject PausedPanel(GameObject root, UIObject ui)
     {
-        var obj = Child(parent, name);
-        obj.SetActive(false);
-        return obj;
+        var panel = Node(root, "GamePaused", new Vector2(640f, 360f));
+        Shade(panel);
+        Sprite(panel, "Window", Vector2.Zero, new Vector2(420f, 430f), PanelColor);
+        Label(panel, "Title", new Vector2(0f, -170f), "PAUSED", 40).Color = Accent;
+        Button(panel, "Resume", new Vector2(0f, -95f), new Vector2(300f, 56f), "RESUME", ui, nameof(UIObject.StartGame));
+        Button(panel, "Replay", new Vector2(0f, -25f), new Vector2(300f, 56f), "RESTART", ui, nameof(UIObject.ReplayScene));
+        Button(panel, "Map", new Vector2(0f, 45f), new Vector2(300f, 56f), "MAP", ui, nameof(UIObject.OpenMapScreen));
+        Button(panel, "Armory", new Vector2(0f, 115f), new Vector2(300f, 56f), "ARMORY", ui, nameof(UIObject.OpenArmoryScreen));
+        Button(panel, "MainMenu", new Vector2(0f, 185f), new Vector2(300f, 56f), "MAIN MENU", ui, nameof(UIObject.OpenMainScreen));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static GameObject ResultsPanel(GameObject root, UIObject ui, string name, string title, Color titleColor, bool replay)
+    {
+        var panel = Node(root, name, new Vector2(640f, 360f));
+        Shade(panel, 0.6f);
+        Sprite(panel, "Window", Vector2.Zero, new Vector2(560f, 470f), PanelColor);
+        Label(panel, "Title", new Vector2(0f, -190f), title, 38).Color = titleColor;
+
+        var results = panel.AddComponent<UIGameFinishedGUI>();
+        results.LevelIndexLabel = ResultRow(panel, "Level", -120f, "LEVEL");
+        results.EnemiesKilledLabel = ResultRow(panel, "Kills", -75f, "ENEMIES KILLED");
+        results.ShotsFiredLabel = ResultRow(panel, "Shots", -30f, "SHOTS FIRED");
+        results.ShotsHitLabel = ResultRow(panel, "Hits", 15f, "SHOTS HIT");
+        results.CoinsEarnedLabel = ResultRow(panel, "Coins", 60f, "COINS EARNED");
+
+        const float step = 120f;
+        float x = replay ? -180f : -120f;
+        if (replay)
+        {
+            Button(panel, "Replay", new Vector2(x, 160f), new Vector2(110f, 56f), "REPLAY", ui, nameof(UIObject.ReplayScene));
+            x += step;
+        }
+        Button(panel, "Map", new Vector2(x, 160f), new Vector2(110f, 56f), "MAP", ui, nameof(UIObject.OpenMapScreen));
+        Button(panel, "Armory", new Vector2(x + step, 160f), new Vector2(110f, 56f), "ARMORY", ui, nameof(UIObject.OpenArmoryScreen));
+        Button(panel, "MainMenu", new Vector2(x + step * 2f, 160f), new Vector2(110f, 56f), "MENU", ui, nameof(UIObject.OpenMainScreen));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static UILabel ResultRow(GameObject panel, string name, float y, string caption)
+    {
+        Label(panel, name + "Caption", new Vector2(-90f, y), caption, 24, new Vector2(260f, 36f), TextAlignment.Right);
+        var value = Label(panel, name + "Value", new Vector2(130f, y), "0", 26, new Vector2(140f, 36f), TextAlignment.Left);
+        value.Color = Accent;
+        return value;
+    }
+
+    private static void BuildLoadingPanel(GameObject root, UIObject ui)
+    {
+        var panel = Node(root, "LoadingPanel", new Vector2(640f, 360f));
+        Shade(panel, 0.9f);
+        Label(panel, "Title", new Vector2(0f, -30f), "LOADING...", 36);
+        ui.LoadingBar = Bar<UISlider>(panel, "LoadingBar", new Vector2(0f, 30f), new Vector2(480f, 18f), Accent, 0f);
+        ui.LoadingPanel = panel;
+        panel.SetActive(false);
     }
 }

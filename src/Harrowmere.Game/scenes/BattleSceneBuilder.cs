@@ -62,6 +62,8 @@ public static class BattleSceneBuilder
         AddCombat(parts);
         yield return 0.85f;
 
+        (driver.GrenadeSlider, driver.HeavyArmorySlider, driver.AirSupportSlider) = (parts.GrenadeSlider, parts.HeavyArmorySlider, parts.AirSupportSlider);
+        driver.EnemyCountLabel = parts.EnemyCountLabel;
         (driver.PauseButtonGUI, driver.GamePausedGUI, driver.GameFinishedGUI, driver.GameVictoryGUI, driver.PlayerDiedGUI,
             driver.WeaponListGUI, driver.SupportItemsGUI, driver.TouchZone) = InterfaceHandles(parts);
     }
@@ -92,6 +94,8 @@ public static class BattleSceneBuilder
         AddCombat(parts);
         yield return 0.85f;
 
+        (spawner.GrenadeSlider, spawner.HeavyArmorySlider, spawner.AirSupportSlider) = (parts.GrenadeSlider, parts.HeavyArmorySlider, parts.AirSupportSlider);
+        spawner.EnemyCountLabel = parts.EnemyCountLabel;
         (spawner.PauseButtonGUI, spawner.GamePausedGUI, spawner.GameFinishedGUI, spawner.GameVictoryGUI, spawner.PlayerDiedGUI,
             spawner.WeaponListGUI, spawner.SupportItemsGUI, spawner.TouchZone) = InterfaceHandles(parts);
     }

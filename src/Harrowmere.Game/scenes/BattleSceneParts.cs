@@ -1,4 +1,5 @@
 using Harrowmere.Engine.Core;
+using Harrowmere.Engine.UI;
 using Harrowmere.Game.Battle;
 using Harrowmere.Game.Menus;
 
@@ -52,19 +53,22 @@ public sealed class BattleSceneParts
 
     /// <summary>The top bar of the battle: health bar and counter, enemy counter, coins.</summary>
     public GameObject Hud;
-    public GameObject HealthBar;
-    public GameObject HealthCountLabel;
-    public GameObject EnemyCountLabel;
+    /// <summary>The trench's health bar (the trench's <c>EnergyBar</c>).</summary>
+    public UIProgressBar HealthBar;
+
+    /// <summary>The health counter, also the interface controller's <c>HealthCountLabel</c>.</summary>
+    public UILabel HealthCountLabel;
+    public UILabel EnemyCountLabel;
     public GameObject PauseButton;
 
     /// <summary>The full-screen zone whose box collider receives presses on the battlefield.</summary>
     public GameObject TouchZone;
 
-    /// <summary>The strike buttons' container; holds the three recharge sliders.</summary>
+    /// <summary>The strike buttons' container; holds the three recharge sliders, each the parent of its strike button.</summary>
     public GameObject SupportItems;
-    public GameObject GrenadeSlider;
-    public GameObject HeavyArmorySlider;
-    public GameObject AirSupportSlider;
+    public UISlider GrenadeSlider;
+    public UISlider HeavyArmorySlider;
+    public UISlider AirSupportSlider;
 
     public GameObject GamePausedPanel;
     public GameObject GameFinishedPanel;

@@ -1,4 +1,5 @@
 using Harrowmere.Engine.Core;
+using Harrowmere.Game.Battle;
 
 namespace Harrowmere.Game.State;
 
@@ -55,6 +56,7 @@ public static partial class STATICS
         PauseButton = TouchZone = GamePausedGUI = GameFinishedGUI = GameVictoryGUI = PlayerDiedGUI = WeaponListGUI = SupportItems = null;
         _UpdateCoin = null;
         _UpdateCoin2 = null;
+        BattleRecorder.Reset();
     }
 
     /// <summary>Clears the six strike flags and the battle counters, as every battle driver does at its start.</summary>

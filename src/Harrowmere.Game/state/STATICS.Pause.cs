@@ -1,5 +1,6 @@
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
+using Harrowmere.Game.Battle;
 
 namespace Harrowmere.Game.State;
 
@@ -37,6 +38,7 @@ public static partial class STATICS
             }
             Time.timeScale = 0f;
             GAMEPAUSED = true;
+            BattleRecorder.Paused(GameStatus);
         }
         else
         {

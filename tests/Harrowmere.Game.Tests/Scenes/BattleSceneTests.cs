@@ -31,6 +31,7 @@ public sealed class BattleSceneTests
         var zones = GameObject.FindGameObjectsWithTag("hitzone");
         Assert.NotEmpty(zones);
         Assert.All(zones, z => Assert.Equal(Layers.Ground, z.Layer));
-        Assert.Equal(sceneName, STATICS.CURRENTSCENENAME ?? sceneName);
+        Assert.Equal(sceneName, STATICS.CURRENTSCENENAME);
+        Assert.NotNull(UIObject.Instance.HealthCountLabel);
     }
 }

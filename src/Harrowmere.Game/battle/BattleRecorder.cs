@@ -1,0 +1,33 @@
+using Harrowmere.Engine.Core;
+using Harrowmere.Game.State;
+
+namespace Harrowmere.Game.Battle;
+
+/// <summary>Notes when a battle starts, and reports its result once when it is finished or lost.</summary>
+internal static class BattleRecorder
+{
+    private static string _scene;
+    private static int _level;
+    private static double _startedAt;
+    private static bool _running;
+
+    public static void Begin(string sceneName, int level)
+    {
+        _scene = sceneName;
+        _level = level;
+        _startedAt = GameRuntime.Current.Time.TimeAsDouble;
+        _running = true;
+    }
+
+    /// <summary>Called by the pause operation; only "Finished" and "Died" end a battle, and only the first time.</summary>
+    public static void Paused(string status)
+    {
+        if (!_running || (status != "Finished" && status != "Died")) return;
+        _running = false;
+        float seconds = (float)(GameRuntime.Current.Time.TimeAsDouble - _startedAt);
+        GameBootstrap.RaiseBattleEnded(new BattleResult(_scene, _level, status, STATICS.EnemyKilledCount,
+            STATICS.ShotsFired, STATICS.ShotsHit, STATICS.EarnedCoins, seconds));
+    }
+
+    public static void Reset() => _running = false;
+}
