@@ -1,9 +1,17 @@
+using Harrowmere.Engine.Animation;
+using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Navigation;
+using Harrowmere.Engine.Rendering;
 using Harrowmere.Game.Battle;
 
 namespace Harrowmere.Game.Zombies;
 
-/// <summary>One zombie, from the moment a battle driver clones it until its body is removed.</summary>
+/// <summary>
+/// One zombie, from the moment a battle driver clones it until its body is removed: it heads for the trench,
+/// attacks it on arrival, loses energy to shots, blasts and flame, and dies in its frame step once the energy
+/// is gone, paying its coins once.
+/// </summary>
 public sealed partial class Enemy : Behaviour
 {
     public bool IsAlive = true;
@@ -15,4 +23,131 @@ public sealed partial class Enemy : Behaviour
     public EnemyStartAction _ActionStart = EnemyStartAction.Random;
     public EnemyTargetProfiles TargetProfile = EnemyTargetProfiles.Trench;
     public bool isBoss;
+    public GameObject BloodObject;
+    public GameObject BurnObject;
+    public GameObject PointObject;
+    public GameObject EnergyBar;
+    private int StartEnergy;
+    public string EnemyCurrentAction;
+    private GameObject TargetObject;
+    private Material EnergyBarMaterial;
+    private Animator _animator;
+    private NavMeshAgent _agent;
+    private NavMeshObstacle _obstacle;
+    private AudioSource _audio;
+    public List<AudioClip> DeadSounds = new();
+
+    // Parameter names built once: the frame and hit paths must not allocate.
+    private static readonly string[] MeleeParameters = { "Melee_01", "Melee_02", "Melee_03" };
+    private static readonly string[] DeathParameters = { "Death_01", "Death_02" };
+
+    /// <summary>Energy at start, the full mark of the health bar.</summary>
+    internal int FullEnergy => StartEnergy;
+
+    /// <summary>Where the enemy is heading; none once it died or when its profile picks no target.</summary>
+    internal GameObject Target => TargetObject;
+
+    protected override void Start()
+    {
+        _animator = GetComponent<Animator>();
+        _agent = GetComponent<NavMeshAgent>();
+        _obstacle = GetComponent<NavMeshObstacle>();
+        _audio = GetComponent<AudioSource>();
+
+        GetTarget(TargetProfile.ToString());
+
+        if (IsAlive)
+        {
+            switch (_ActionStart)
+            {
+                case EnemyStartAction.Run:
+                    Run(false);
+                    SetMoving("Run", "Run", true, "Walk", false);
+                    break;
+                case EnemyStartAction.Walk:
+                    Walk();
+                    SetMoving("Walk", "Run", false, "Walk", true);
+                    break;
+                default:
+                    if (Rng.Range(0, 2) == 1)
+                    {
+                        Run(true);
+                        SetMoving("Run", "Walk", false, "Run", true);
+                    }
+                    else
+                    {
+                        Walk();
+                        SetMoving("Walk", "Run", false, "Walk", true);
+                    }
+                    break;
+            }
+        }
+        else
+        {
+            Die(false);
+        }
+
+        StartEnergy = Energy;
+        if (EnergyBar.Exists() && EnergyBar.Transform.ChildCount > 0)
+            EnergyBarMaterial = EnergyBar.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()?.Material;
+    }
+
+    protected override void Update()
+    {
+        if (IsAlive && _agent != null && _agent.Enabled && TargetObject.Exists())
+            _agent.SetDestination(TargetObject.Transform.Position);
+
+        if (Energy <= 0 || !IsAlive)
+        {
+            Enabled = false;
+            Die(true);
+        }
+    }
+
+    private void SetMoving(string action, string first, bool firstValue, string second, bool secondValue)
+    {
+        EnemyCurrentAction = action;
+        _animator?.SetBool(first, firstValue);
+        _animator?.SetBool(second, secondValue);
+    }
+
+    private void GetTarget(string Profile)
+    {
+        if (Profile != nameof(EnemyTargetProfiles.Trench)) return;
+        var trenches = GameObject.FindGameObjectsWithTag("Trench");
+        if (trenches.Count == 0) return;
+        TargetObject = trenches[Rng.Range(0, trenches.Count)];
+    }
+
+    private void Walk()
+    {
+        if (_agent == null) return;
+        _agent.Speed = Speed;
+        _agent.Acceleration = Acceleration;
+        EnableAgent();
+    }
+
+    private void Run(bool Accelerate)
+    {
+        if (_agent == null) return;
+        _agent.Speed = Accelerate ? 3f * Speed : Speed;
+        _agent.Acceleration = Accelerate ? 2f * Acceleration : Acceleration;
+        EnableAgent();
+    }
+
+    private void EnableAgent()
+    {
+        if (_agent.Enabled) return;
+        _agent.IsStopped = false;
+        _agent.Enabled = true;
+    }
+
+    private void Attack()
+    {
+        int n = Rng.Range(1, 4);
+        _animator?.SetBool(MeleeParameters[n - 1], true);
+        _animator?.SetBool("Run", false);
+        _animator?.SetBool("Walk", false);
+        _animator?.SetBool("Eat", false);
+    }
 }
