@@ -3,6 +3,7 @@ using System.Numerics;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
+using Harrowmere.Engine.UI;
 using Harrowmere.Game.State;
 
 namespace Harrowmere.Game.Zombies;
@@ -55,6 +56,9 @@ public sealed partial class Enemy
         label.Transform.LocalPosition = Vector3.Zero;
         var text = label.GetComponentInChildren<TextMesh>();
         if (text != null) text.Text = "+" + KilledPoint.ToString(CultureInfo.InvariantCulture);
-        RisePoints(label);
+        var rise = TweenPosition.Begin(label, 1f, label.Transform.LocalPosition + new Vector3(0f, 4f, 0f));
+        rise.IgnoreTimeScale = false;
+        var fade = TweenAlpha.Begin(label, 1f, 0f);
+        fade.IgnoreTimeScale = false;
     }
 }

@@ -194,7 +194,13 @@ public sealed class EnemyTests : IDisposable
         _f.Seconds(0.2);
         var label = enemy.Transform.Find("Points(Clone)");
         Assert.Equal(shown, label != null);
-        if (shown) Assert.Equal("+12", label.GameObject.GetComponent<TextMesh>().Text);
+        if (!shown) return;
+        var text = label.GameObject.GetComponent<TextMesh>();
+        Assert.Equal("+12", text.Text);
+
+        _f.Seconds(1.1);
+        Assert.Equal(new Vector3(0, 4, 0), label.LocalPosition);
+        Assert.Equal(0f, text.Color.A);
     }
 
     [Theory]

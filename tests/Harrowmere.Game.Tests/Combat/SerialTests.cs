@@ -1,2 +1,0 @@
-// Game tests share the static game state, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
