@@ -25,13 +25,7 @@ internal static class EnemyKit
         enemy.KilledPoint = killedPoint;
         enemy._ActionStart = start;
 
-        var box = root.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(0.8f, 1.8f, 0.8f);
-        box.Center = new Vector3(0, 0.9f, 0);
-        var body = root.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
+        KinematicTrigger(root, new Vector3(0.8f, 1.8f, 0.8f), new Vector3(0, 0.9f, 0));
         var agent = root.AddComponent<NavMeshAgent>();
         agent.Enabled = false;
         root.AddComponent<NavMeshObstacle>();
@@ -60,9 +54,48 @@ internal static class EnemyKit
         return root;
     }
 
+    /// <summary>A trigger box moved by its own code: what enemies and shots meet each other with.</summary>
+    public static void KinematicTrigger(GameObject obj, Vector3 size, Vector3 center)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        box.Center = center;
+        var body = obj.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+    }
+
     public static Enemy Spawn(GameObject template, Vector3 at = default) =>
         GameObject.Instantiate(template, at, Quaternion.Identity).GetComponent<Enemy>();
 
     public static Vector2 BarOffset(Enemy enemy) =>
         enemy.EnergyBar.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>().Material.MainTextureOffset;
+}
+
+/// <summary>Shots and blasts for fixtures: trigger volumes on kinematic bodies, as the authored ones.</summary>
+internal static class ShotKit
+{
+    public static GameObject Shot(int damage = 1, bool multiKill = false, int speed = 0)
+    {
+        var shot = CombatFixture.Template("Shot", "Bullet");
+        var bullet = shot.AddComponent<Bullet>();
+        bullet.Damage = damage;
+        bullet.MultiKill = multiKill;
+        bullet.Speed = speed;
+        EnemyKit.KinematicTrigger(shot, new Vector3(0.2f, 0.2f, 0.4f), Vector3.Zero);
+        return shot;
+    }
+
+    public static GameObject Fire(GameObject template, Vector3 at) => GameObject.Instantiate(template, at, Quaternion.Identity);
+
+    public static GameObject Blast(int damage, float radius = 3f)
+    {
+        var blast = CombatFixture.Template("Blast");
+        blast.AddComponent<Explosion>().Damage = damage;
+        var sphere = blast.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = radius;
+        return blast;
+    }
 }
