@@ -1,0 +1,28 @@
+namespace Harrowmere.Desktop.CommandLine;
+
+/// <summary>What the command line asked for; every field left at its default means "not given".</summary>
+public sealed class HostOptions
+{
+    public bool Help;
+    public string DataDir;
+    public bool Headless;
+
+    /// <summary>Stop after this many frames (0: no frame limit).</summary>
+    public int Frames;
+
+    /// <summary>Stop after this many seconds on the game's clock (0: no time limit).</summary>
+    public double Seconds;
+
+    public int? Seed;
+    public string Scene;
+    public int? Level;
+    public bool AutoPlay;
+    public string Screenshot;
+    public bool DumpStore;
+
+    /// <summary>Store keys to write before the run, in the order given.</summary>
+    public List<StoreAssignment> Sets { get; } = new();
+
+    /// <summary>True when the run ends by itself after a number of frames or seconds.</summary>
+    public bool HasLimit => Frames > 0 || Seconds > 0;
+}

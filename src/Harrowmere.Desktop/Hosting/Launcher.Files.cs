@@ -1,0 +1,62 @@
+using Harrowmere.Desktop.Demo;
+using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Storage;
+using Harrowmere.Game;
+
+namespace Harrowmere.Desktop.Hosting;
+
+public sealed partial class Launcher
+{
+    /// <summary>Opens the log file and the store in the data folder; returns an exit code when they cannot be used.</summary>
+    private int? OpenDataFiles(GameRuntime runtime, string dataDir)
+    {
+        try
+        {
+            runtime.Log.OpenFile(Path.Combine(dataDir, LogFileName));
+            var store = SqliteKeyValueStore.Open(dataDir, runtime.Log);
+            runtime.Store = store;
+            runtime.Scenes.SceneLoaded += _ => BackUp(runtime, store);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DataFolderException)
+        {
+            return Fail($"cannot use the data folder \"{dataDir}\": {e.Message}");
+        }
+    }
+
+    private static void BackUp(GameRuntime runtime, SqliteKeyValueStore store)
+    {
+        try
+        {
+            store.Backup();
+        }
+        catch (Exception e)
+        {
+            // A missed backup costs nothing yet; the store itself is intact, so play goes on.
+            runtime.Log.Write("warning", "Store backup failed: " + e.Message);
+        }
+    }
+
+    /// <summary>Registers the host's scenes, then the game's from its content; returns an exit code when the content is broken.</summary>
+    private int? InstallGame(GameRuntime runtime)
+    {
+        DemoScene.Register(runtime.Scenes);
+        Ui.WidgetGalleryScene.Register(runtime.Scenes);
+
+        string content = ContentLocator.Find(AppContext.BaseDirectory, Directory.GetCurrentDirectory());
+        if (content == null)
+        {
+            runtime.Log.Write("warning", "No content folder beside the executable or in the checkout: only the demonstration scene can run.");
+            return null;
+        }
+        try
+        {
+            GameBootstrap.Install(runtime, content);
+            return null;
+        }
+        catch (Exception e) when (e.GetType().Name == "ContentException" || e is InvalidDataException)
+        {
+            return Fail("the game's content is broken: " + e.Message);
+        }
+    }
+}

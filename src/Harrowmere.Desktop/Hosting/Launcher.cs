@@ -1,0 +1,110 @@
+using Harrowmere.Desktop.CommandLine;
+using Harrowmere.Desktop.Demo;
+using Harrowmere.Desktop.Window;
+using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Storage;
+using Harrowmere.Engine.Timers;
+using Harrowmere.Game;
+
+namespace Harrowmere.Desktop.Hosting;
+
+/// <summary>
+/// Start-up and shut-down of the executable: the command line, the data folder, the log and the store, the
+/// game's content and scenes, then a headless or a windowed run. Every problem the player can cause ends in
+/// one clear line and an exit code, never a stack trace.
+/// </summary>
+public sealed partial class Launcher
+{
+    public const string LogFileName = "harrowmere.log";
+
+    private readonly TextWriter _out;
+    private readonly TextWriter _err;
+
+    public Launcher(TextWriter output, TextWriter error)
+    {
+        _out = output;
+        _err = error;
+    }
+
+    public int Run(string[] args)
+    {
+        HostOptions options;
+        try
+        {
+            options = CommandLineParser.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            return BadCommandLine(e.Message);
+        }
+        if (options.Help)
+        {
+            _out.WriteLine(CommandLineParser.Usage);
+            return ExitCodes.Ok;
+        }
+
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Resolve(options.DataDir);
+        }
+        catch (DataFolderException e)
+        {
+            return Fail(e.Message);
+        }
+
+        bool windowed = !options.Headless && !options.DumpStore;
+        if (windowed && !DisplayCheck.HasDisplay(out string why))
+        {
+            _err.WriteLine($"Harrowmere: {why}: run with --headless, or under a virtual display with xvfb-run.");
+            return ExitCodes.NoDisplay;
+        }
+
+        IClock clock = windowed ? new RealClock() : new VirtualClock();
+        using var runtime = new GameRuntime(clock, seed: options.Seed ?? Environment.TickCount);
+        int? failure = OpenDataFiles(runtime, dataDir);
+        if (failure.HasValue) return failure.Value;
+
+        foreach (var set in options.Sets) set.ApplyTo(runtime.Store);
+        if (options.DumpStore)
+        {
+            StoreDump.Write(runtime.Store, _out);
+            return ExitCodes.Ok;
+        }
+
+        failure = InstallGame(runtime);
+        if (failure.HasValue) return failure.Value;
+
+        string startScene = options.Scene ?? (runtime.Scenes.IsRegistered(GameBootstrap.FirstScene) ? GameBootstrap.FirstScene : DemoScene.Name);
+        if (!runtime.Scenes.IsRegistered(startScene))
+            return BadCommandLine($"--scene: there is no scene \"{startScene}\"; scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal))}.");
+
+        if (options.Scene != null && (options.Level.HasValue || !IsHostScene(startScene)) && startScene != GameBootstrap.FirstScene)
+            GameBootstrap.PrepareBattle(startScene, options.Level ?? 0);
+        runtime.Scenes.LoadSceneAsync(startScene);
+
+        using var monitor = new RunMonitor(options, _out, printResults: options.Headless || options.AutoPlay);
+        if (options.Headless)
+        {
+            HeadlessRunner.Run(runtime, options, monitor);
+            return ExitCodes.Ok;
+        }
+        return new WindowHost(runtime, options, monitor, dataDir, _err).Run();
+    }
+
+    private static bool IsHostScene(string name) => name == DemoScene.Name || name == Ui.WidgetGalleryScene.Name;
+
+    private int BadCommandLine(string message)
+    {
+        _err.WriteLine("Harrowmere: " + message);
+        _err.WriteLine();
+        _err.WriteLine(CommandLineParser.Usage);
+        return ExitCodes.BadCommandLine;
+    }
+
+    private int Fail(string message)
+    {
+        _err.WriteLine("Harrowmere: " + message);
+        return ExitCodes.Failed;
+    }
+}

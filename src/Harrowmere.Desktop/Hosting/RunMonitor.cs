@@ -1,0 +1,54 @@
+using Harrowmere.Desktop.CommandLine;
+using Harrowmere.Engine.Core;
+using Harrowmere.Game;
+
+namespace Harrowmere.Desktop.Hosting;
+
+/// <summary>
+/// Decides when a run is over (frame or time limit, the game quitting, the end of an autoplayed battle) and
+/// prints each battle's result line for scripts that read standard output.
+/// </summary>
+public sealed class RunMonitor : IDisposable
+{
+    private readonly HostOptions _options;
+    private readonly TextWriter _output;
+    private readonly bool _printResults;
+
+    public RunMonitor(HostOptions options, TextWriter output, bool printResults)
+    {
+        _options = options;
+        _output = output;
+        _printResults = printResults;
+        GameBootstrap.BattleEnded += OnBattleEnded;
+    }
+
+    public int FramesRun { get; private set; }
+    public int BattlesEnded { get; private set; }
+
+    /// <summary>Called after every frame.</summary>
+    public void FrameDone() => FramesRun++;
+
+    /// <summary>
+    /// True when the run should stop now. An autoplayed battle ends the run when it is over, unless
+    /// <paramref name="runToLimit"/> asks to go on until the frame or time limit (so a screenshot shows the results).
+    /// </summary>
+    public bool ShouldStop(GameRuntime runtime, bool runToLimit)
+    {
+        if (runtime.QuitRequested) return true;
+        if (_options.Frames > 0 && FramesRun >= _options.Frames) return true;
+        // A hair of tolerance: 60 frames of 1/30 s must count as 2 seconds despite rounding.
+        if (_options.Seconds > 0 && runtime.Time.UnscaledTimeAsDouble >= _options.Seconds - 1e-6) return true;
+        if (_options.AutoPlay && BattlesEnded > 0 && !(runToLimit && _options.HasLimit)) return true;
+        return false;
+    }
+
+    private void OnBattleEnded(BattleResult result)
+    {
+        BattlesEnded++;
+        if (!_printResults || result == null) return;
+        _output.WriteLine(result.ToResultLine());
+        _output.Flush();
+    }
+
+    public void Dispose() => GameBootstrap.BattleEnded -= OnBattleEnded;
+}

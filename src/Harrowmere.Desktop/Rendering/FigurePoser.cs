@@ -1,0 +1,187 @@
+using System.Numerics;
+using Harrowmere.Engine.Animation;
+using Harrowmere.Engine.Core;
+
+namespace Harrowmere.Desktop.Rendering;
+
+/// <summary>
+/// Poses jointed figures from their animation parameters. A figure is an object with an <see cref="Animator"/>;
+/// its parts are objects below it named "Torso", "Head", "LeftArm", "RightArm", "LeftLeg" and "RightLeg". A limb
+/// swings about its top end, the torso and head about their bottom ends (or about the part's origin when the part
+/// is an empty with the mesh below it). Enemies walk, run, eat, swing three ways and fall two ways ("Walk",
+/// "Run", "Eat", "Melee_01".."Melee_03", "Death_01", "Death_02"); a figure whose "WeaponType_int" is set is the
+/// soldier, holding its weapon in that pose and turning head and body by "Head_Horizontal_f" and
+/// "Body_Horizontal_f". Objects named "Rotor" and "TailRotor" spin wherever they are.
+/// Angles turn about the parent's axes: x to the right (negative swings forward), y up, z forward.
+/// </summary>
+public static class FigurePoser
+{
+    /// <summary>Degrees of head or body turn for a turn value of 1.</summary>
+    public const float TurnDegrees = 45f;
+
+    /// <summary>Seconds a death fall takes.</summary>
+    public const float FallSeconds = 0.6f;
+
+    private const float Deg = MathUtil.Deg2Rad;
+
+    public static BodyPart PartOf(string name) => name switch
+    {
+        "Torso" => BodyPart.Torso,
+        "Head" => BodyPart.Head,
+        "LeftArm" => BodyPart.LeftArm,
+        "RightArm" => BodyPart.RightArm,
+        "LeftLeg" => BodyPart.LeftLeg,
+        "RightLeg" => BodyPart.RightLeg,
+        "Rotor" => BodyPart.Rotor,
+        "TailRotor" => BodyPart.TailRotor,
+        _ => BodyPart.None,
+    };
+
+    /// <summary>Where a part turns, in its own unit mesh space: limbs at the top, torso and head at the bottom.</summary>
+    public static float PivotY(BodyPart part) => part switch
+    {
+        BodyPart.LeftArm or BodyPart.RightArm or BodyPart.LeftLeg or BodyPart.RightLeg => 0.5f,
+        BodyPart.Torso or BodyPart.Head => -0.5f,
+        _ => 0f,
+    };
+
+    public static bool IsSoldier(Animator animator) => animator.GetInteger("WeaponType_int") != 0;
+
+    /// <summary>The turn of the whole figure about its feet (its origin): the death falls.</summary>
+    public static Quaternion RootRotation(Animator a, out float lift)
+    {
+        lift = 0f;
+        if (a == null || IsSoldier(a)) return Quaternion.Identity;
+        bool backward = a.GetBool("Death_01");
+        bool sideways = !backward && a.GetBool("Death_02");
+        if (!backward && !sideways) return Quaternion.Identity;
+        float t = Math.Clamp(a.TimeSinceChange(backward ? "Death_01" : "Death_02") / FallSeconds, 0f, 1f);
+        float fall = t * t; // gathers speed like a body toppling
+        lift = 0.12f * fall;
+        return backward
+            ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, -88f * Deg * fall)
+            : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 88f * Deg * fall);
+    }
+
+    /// <summary>The turn of one part about its pivot, in its parent's axes.</summary>
+    public static Quaternion PartRotation(Animator a, BodyPart part, float sceneTime)
+    {
+        switch (part)
+        {
+            case BodyPart.Rotor: return Quaternion.CreateFromAxisAngle(Vector3.UnitY, sceneTime * 7f * MathF.Tau % MathF.Tau);
+            case BodyPart.TailRotor: return Quaternion.CreateFromAxisAngle(Vector3.UnitX, sceneTime * 9f * MathF.Tau % MathF.Tau);
+            case BodyPart.None: return Quaternion.Identity;
+        }
+        if (a == null) return Quaternion.Identity;
+        return IsSoldier(a) ? SoldierPart(a, part) : EnemyPart(a, part);
+    }
+
+    private static Quaternion EnemyPart(Animator a, BodyPart part)
+    {
+        float t = a.PlayTime;
+        bool left = part is BodyPart.LeftArm or BodyPart.LeftLeg;
+        float side = left ? 1f : -1f;
+
+        if (a.GetBool("Death_01") || a.GetBool("Death_02"))
+        {
+            float f = Math.Clamp(a.TimeSinceChange(a.GetBool("Death_01") ? "Death_01" : "Death_02") / FallSeconds, 0f, 1f);
+            return part switch
+            {
+                BodyPart.LeftArm or BodyPart.RightArm => Pitch(-75f + 60f * f) * Roll(-side * 50f * f),
+                BodyPart.LeftLeg or BodyPart.RightLeg => Roll(-side * 12f * f),
+                BodyPart.Head => Pitch(20f * f),
+                _ => Quaternion.Identity,
+            };
+        }
+
+        for (int swing = 1; swing <= 3; swing++)
+        {
+            string name = MeleeName(swing);
+            if (!a.GetBool(name)) continue;
+            // A swing every 0.9 s while the parameter holds: raise, strike down, recover.
+            float s = a.TimeSinceChange(name) % 0.9f / 0.9f;
+            float strike = s < 0.4f ? s / 0.4f : s < 0.6f ? 1f - (s - 0.4f) / 0.2f : 0f;
+            float raised = -150f * strike - 40f * (1 - strike);
+            return (swing, part) switch
+            {
+                (1, BodyPart.RightArm) or (2, BodyPart.LeftArm) or (3, BodyPart.LeftArm or BodyPart.RightArm) => Pitch(raised),
+                (1, BodyPart.LeftArm) or (2, BodyPart.RightArm) => Pitch(-70f),
+                (_, BodyPart.Torso) => Pitch(15f - 25f * strike) * Yaw(swing == 1 ? -15f * strike : swing == 2 ? 15f * strike : 0f),
+                (_, BodyPart.LeftLeg) => Pitch(-15f),
+                (_, BodyPart.RightLeg) => Pitch(10f),
+                _ => Quaternion.Identity,
+            };
+        }
+
+        if (a.GetBool("Eat"))
+        {
+            float chew = MathF.Sin(t * 9f);
+            return part switch
+            {
+                BodyPart.Torso => Pitch(40f + 4f * chew),
+                BodyPart.Head => Pitch(15f + 8f * chew),
+                BodyPart.LeftArm or BodyPart.RightArm => Pitch(-35f + 10f * chew * side),
+                BodyPart.LeftLeg or BodyPart.RightLeg => Pitch(-20f),
+                _ => Quaternion.Identity,
+            };
+        }
+
+        bool run = a.GetBool("Run");
+        bool walk = !run && a.GetBool("Walk");
+        float rate = run ? 2.4f : walk ? 1.3f : 0.35f;
+        float reach = run ? 45f : walk ? 28f : 2f;
+        float phase = MathF.Sin(t * rate * MathF.Tau);
+        return part switch
+        {
+            BodyPart.LeftLeg or BodyPart.RightLeg => Pitch(-side * reach * phase),
+            // Zombies reach forward with both arms and sway them out of step with the legs.
+            BodyPart.LeftArm or BodyPart.RightArm => Pitch(-80f + side * reach * 0.4f * phase),
+            BodyPart.Torso => Pitch((run ? 18f : 6f) + 2f * MathF.Abs(phase)) * Roll(3f * phase),
+            BodyPart.Head => Roll(8f * MathF.Sin(t * 0.7f)) * Pitch(-5f),
+            _ => Quaternion.Identity,
+        };
+    }
+
+    private static Quaternion SoldierPart(Animator a, BodyPart part)
+    {
+        int hands = a.GetInteger("WeaponType_int");
+        float head = a.GetFloat("Head_Horizontal_f") * TurnDegrees;
+        float body = a.GetFloat("Body_Horizontal_f") * TurnDegrees;
+        if (hands == 10)
+        {
+            // The throw: swing the arm back and up, then over the top and forward.
+            float s = Math.Clamp(a.TimeSinceChange("WeaponType_int") / 0.8f, 0f, 1f);
+            float arm = s < 0.5f ? 150f * (s / 0.5f) : 150f + 120f * ((s - 0.5f) / 0.5f);
+            return part switch
+            {
+                BodyPart.RightArm => Pitch(arm),
+                BodyPart.LeftArm => Pitch(-60f),
+                BodyPart.Torso => Pitch(-8f + 20f * s),
+                _ => Quaternion.Identity,
+            };
+        }
+        // Hand poses: 1 a rifle at the shoulder, 2 a pistol in one hand, 3 a heavy weapon held low.
+        (float right, float leftPitch, float leftIn) = ((hands - 1) % 3) switch
+        {
+            1 => (-90f, -10f, 0f),
+            2 => (-60f, -60f, 30f),
+            _ => (-85f, -75f, 35f),
+        };
+        return part switch
+        {
+            BodyPart.Torso => Yaw(body),
+            BodyPart.Head => Yaw(head - body),
+            BodyPart.RightArm => Pitch(right),
+            BodyPart.LeftArm => Pitch(leftPitch) * Yaw(leftIn),
+            _ => Quaternion.Identity,
+        };
+    }
+
+    private static readonly string[] MeleeNames = { "Melee_01", "Melee_02", "Melee_03" };
+
+    private static string MeleeName(int swing) => MeleeNames[swing - 1];
+
+    private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * Deg);
+    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Deg);
+    private static Quaternion Roll(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * Deg);
+}

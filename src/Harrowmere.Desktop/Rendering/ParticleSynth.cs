@@ -1,0 +1,157 @@
+using System.Numerics;
+using Harrowmere.Engine.Rendering;
+
+namespace Harrowmere.Desktop.Rendering;
+
+/// <summary>
+/// Turns a playing particle effect into small primitives for the frame. Every particle's path follows from the
+/// effect's seed, its age and its index, so nothing is stored between frames and a paused game shows still
+/// particles. Effects left white are drawn in their kind's own colours.
+/// </summary>
+public static class ParticleSynth
+{
+    private const float Gravity = 9.81f;
+
+    /// <summary>Queues the particles of one effect at a pose; returns how many were queued.</summary>
+    public static int Emit(RenderQueue queue, in ViewSetup view, ParticleKind kind, Color color, float age, float duration,
+        bool loop, float size, int seed, Vector3 origin, Quaternion rotation)
+    {
+        if (age < 0f) return 0;
+        bool tinted = color != Color.White;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        int emitted = 0;
+        switch (kind)
+        {
+            case ParticleKind.Blood:
+                for (int i = 0; i < 14; i++)
+                {
+                    float life = 0.7f;
+                    float t = Cycle(age, life, i, 14, loop);
+                    if (t < 0f) continue;
+                    float time = t * life;
+                    var velocity = Spray(seed, i, 0.35f, 1f) * Lerp(2f, 4.5f, Hash(seed, i, 3)) * size;
+                    var p = origin + velocity * time - new Vector3(0f, 0.5f * Gravity * time * time, 0f);
+                    emitted += Add(queue, view, PrimitiveShape.Sphere, p, 0.09f * size * (1f - 0.5f * t),
+                        tinted ? color : new Color(0.55f, 0.02f, 0.02f), 0f);
+                }
+                break;
+
+            case ParticleKind.Fire:
+                for (int i = 0; i < 16; i++)
+                {
+                    float t = Cycle(age, 0.8f, i, 16, loop || age < duration);
+                    if (t < 0f) continue;
+                    var jitter = new Vector3(Signed(seed, i, 1), 0f, Signed(seed, i, 2)) * 0.3f * size * (1f - t);
+                    var p = origin + jitter + new Vector3(0f, t * 1.3f * size, 0f);
+                    var c = tinted ? color : Color.Lerp(new Color(1f, 0.9f, 0.35f), new Color(0.95f, 0.25f, 0.03f), t);
+                    emitted += Add(queue, view, PrimitiveShape.Sphere, p, 0.35f * size * (1f - 0.6f * t), c.WithAlpha(0.9f * (1f - t)), 1f);
+                }
+                break;
+
+            case ParticleKind.Smoke:
+                for (int i = 0; i < 12; i++)
+                {
+                    float t = Cycle(age, 2.5f, i, 12, loop || age < duration);
+                    if (t < 0f) continue;
+                    var drift = new Vector3(Signed(seed, i, 1), 0f, Signed(seed, i, 2)) * 0.8f * size * t;
+                    var p = origin + drift + new Vector3(0f, t * 2.5f * size, 0f);
+                    var c = tinted ? color : new Color(0.32f, 0.31f, 0.3f);
+                    emitted += Add(queue, view, PrimitiveShape.Sphere, p, size * (0.35f + 0.9f * t), c.WithAlpha(0.55f * (1f - t)), 0f);
+                }
+                break;
+
+            case ParticleKind.Flash:
+            {
+                float span = MathF.Max(0.05f, MathF.Min(duration, 0.25f));
+                float t = loop ? age % span / span : age / span;
+                if (t > 1f) break;
+                var c = tinted ? color : new Color(1f, 0.85f, 0.4f);
+                emitted += Add(queue, view, PrimitiveShape.Sphere, origin, size * (0.5f + 1.2f * t), c.WithAlpha(1f - t), 1f);
+                emitted += Add(queue, view, PrimitiveShape.Sphere, origin, size * 0.3f * (1f - t), new Color(1f, 1f, 0.9f, 1f - t), 1f);
+                break;
+            }
+
+            case ParticleKind.Sparks:
+                for (int i = 0; i < 10; i++)
+                {
+                    float t = Cycle(age, 0.35f, i, 10, loop);
+                    if (t < 0f) continue;
+                    float time = t * 0.35f;
+                    var p = origin + Spray(seed, i, 0f, 1f) * 7f * size * time - new Vector3(0f, 0.5f * Gravity * time * time, 0f);
+                    var c = tinted ? color : new Color(1f, 0.8f, 0.3f);
+                    emitted += Add(queue, view, PrimitiveShape.Box, p, 0.06f * size, c, 1f);
+                }
+                break;
+
+            case ParticleKind.Flame:
+                for (int i = 0; i < 24; i++)
+                {
+                    float t = Cycle(age, 0.5f, i, 24, loop || age < duration);
+                    if (t < 0f) continue;
+                    var spread = new Vector3(Signed(seed, i, 1), Signed(seed, i, 2), Signed(seed, i, 3)) * 0.6f * size * t;
+                    var p = origin + forward * (t * 6f * size) + spread + new Vector3(0f, 0.4f * t * t * size, 0f);
+                    var c = tinted ? color : t < 0.3f ? new Color(1f, 0.95f, 0.5f) : Color.Lerp(new Color(1f, 0.6f, 0.1f), new Color(0.8f, 0.15f, 0.02f), t);
+                    emitted += Add(queue, view, PrimitiveShape.Sphere, p, size * (0.15f + 0.6f * t), c.WithAlpha(0.9f * (1f - t)), 1f);
+                }
+                break;
+
+            case ParticleKind.Dust:
+                for (int i = 0; i < 10; i++)
+                {
+                    float t = Cycle(age, 1.2f, i, 10, loop);
+                    if (t < 0f) continue;
+                    var spreadOut = new Vector3(Signed(seed, i, 1), 0f, Signed(seed, i, 2)) * 1.5f * size * MathF.Sqrt(t);
+                    var p = origin + spreadOut + new Vector3(0f, 0.3f * size * t, 0f);
+                    var c = tinted ? color : new Color(0.55f, 0.47f, 0.35f);
+                    emitted += Add(queue, view, PrimitiveShape.Sphere, p, size * (0.2f + 0.5f * t), c.WithAlpha(0.6f * (1f - t)), 0f);
+                }
+                break;
+        }
+        return emitted;
+    }
+
+    /// <summary>
+    /// How far (0 to 1) particle <paramref name="i"/> is through its life, or -1 when it is not alive. A burst
+    /// fires every particle at once; a stream staggers them and starts each again when it ends.
+    /// </summary>
+    private static float Cycle(float age, float life, int i, int count, bool stream)
+    {
+        if (!stream) return age < life ? age / life : -1f;
+        float offset = life * i / count;
+        if (age < offset) return -1f;
+        return (age - offset) % life / life;
+    }
+
+    private static int Add(RenderQueue queue, in ViewSetup view, PrimitiveShape shape, Vector3 position, float diameter, Color color, float emission)
+    {
+        if (diameter <= 0.001f || color.A <= 0.01f || !view.SphereVisible(position, diameter)) return 0;
+        var model = InstancePacking.Model(position, Quaternion.Identity, new Vector3(diameter));
+        queue.Add(shape, false, model, color, emission, InstancePacking.NoBar, view.Depth(position));
+        return 1;
+    }
+
+    /// <summary>A direction in the upper part of the sphere (y from <paramref name="minUp"/>), different for each particle.</summary>
+    private static Vector3 Spray(int seed, int i, float minUp, float maxUp)
+    {
+        float angle = Hash(seed, i, 7) * MathF.Tau;
+        float y = Lerp(minUp, maxUp, Hash(seed, i, 8));
+        float r = MathF.Sqrt(MathF.Max(0f, 1f - y * y));
+        return new Vector3(MathF.Cos(angle) * r, y, MathF.Sin(angle) * r);
+    }
+
+    private static float Signed(int seed, int i, int salt) => Hash(seed, i, salt) * 2f - 1f;
+
+    /// <summary>A repeatable number from 0 to 1 for a particle and a purpose.</summary>
+    private static float Hash(int seed, int i, int salt)
+    {
+        uint h = (uint)seed * 0x9E3779B1u ^ (uint)(i + 1) * 0x85EBCA77u ^ (uint)salt * 0xC2B2AE3Du;
+        h ^= h >> 15;
+        h *= 0x2C1B3C6Du;
+        h ^= h >> 12;
+        h *= 0x297A2D39u;
+        h ^= h >> 15;
+        return (h & 0xFFFFFF) / 16777216f;
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Harrowmere.Engine.Rendering;
+
+namespace Harrowmere.Desktop.Rendering;
+
+/// <summary>
+/// Builds the unit primitives, centred on the origin: a cube of side 1, a sphere of diameter 1, a cylinder and a
+/// cone of diameter 1 and height 1 along y, a capsule of diameter 1 and height 2, and a 1 x 1 plane facing up.
+/// </summary>
+public static class PrimitiveMeshBuilder
+{
+    public const int Segments = 16;
+
+    public static MeshData Build(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Box => Box(),
+        PrimitiveShape.Sphere => Capsule(0f, Segments, 10),
+        PrimitiveShape.Cylinder => Cylinder(Segments),
+        PrimitiveShape.Plane => Plane(),
+        PrimitiveShape.Capsule => Capsule(1f, Segments, 10),
+        PrimitiveShape.Cone => Cone(Segments),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No mesh for this shape."),
+    };
+
+    private static MeshData Box()
+    {
+        var mesh = new MeshData();
+        Face(mesh, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        Face(mesh, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ);
+        Face(mesh, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
+        Face(mesh, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitX);
+        Face(mesh, Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitX);
+        Face(mesh, -Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX);
+        return mesh;
+    }
+
+    /// <summary>One square face of the unit cube; <paramref name="u"/> x <paramref name="v"/> (right-handed) points along the normal.</summary>
+    private static void Face(MeshData mesh, Vector3 normal, Vector3 v, Vector3 u)
+    {
+        // Make the corner order anticlockwise around the normal whatever the axes passed.
+        if (Vector3.Dot(Vector3.Cross(u, v), normal) < 0) u = -u;
+        var c = normal * 0.5f;
+        int a = mesh.AddVertex(c - u * 0.5f - v * 0.5f, normal, new Vector2(0, 1));
+        int b = mesh.AddVertex(c + u * 0.5f - v * 0.5f, normal, new Vector2(1, 1));
+        int d = mesh.AddVertex(c + u * 0.5f + v * 0.5f, normal, new Vector2(1, 0));
+        int e = mesh.AddVertex(c - u * 0.5f + v * 0.5f, normal, new Vector2(0, 0));
+        mesh.AddQuad(a, b, d, e);
+    }
+
+    private static MeshData Plane()
+    {
+        var mesh = new MeshData();
+        Face(mesh, Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
+        // A plane has no thickness: lift the face into the plane y = 0.
+        for (int i = 0; i < mesh.Positions.Count; i++) mesh.Positions[i] = mesh.Positions[i] with { Y = 0f };
+        return mesh;
+    }
+
+    private static MeshData Cylinder(int segments)
+    {
+        var mesh = new MeshData();
+        Ring(mesh, segments, 0.5f, -0.5f, 0.5f, 0f);
+        Cap(mesh, segments, 0.5f, 0.5f, 1f);
+        Cap(mesh, segments, -0.5f, 0.5f, -1f);
+        return mesh;
+    }
+
+    private static MeshData Cone(int segments)
+    {
+        var mesh = new MeshData();
+        // The side: a ring from the base radius to a point, with normals tilted up by the slope.
+        float slope = 0.5f; // radius over height
+        float ny = slope / MathF.Sqrt(1 + slope * slope);
+        float nr = 1f / MathF.Sqrt(1 + slope * slope);
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var normal = Vector3.Normalize(dir * nr + Vector3.UnitY * ny);
+            mesh.AddVertex(dir * 0.5f - Vector3.UnitY * 0.5f, normal, new Vector2((float)i / segments, 1));
+            mesh.AddVertex(Vector3.UnitY * 0.5f, normal, new Vector2((float)i / segments, 0));
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int b0 = i * 2, t0 = b0 + 1, b1 = b0 + 2;
+            mesh.AddTriangle(b0, t0, b1);
+        }
+        Cap(mesh, segments, -0.5f, 0.5f, -1f);
+        return mesh;
+    }
+
+    /// <summary>The side of a cylinder between two heights, normals pointing out and up by <paramref name="normalY"/>.</summary>
+    private static void Ring(MeshData mesh, int segments, float radius, float y0, float y1, float normalY)
+    {
+        int start = mesh.VertexCount;
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var normal = Vector3.Normalize(dir + Vector3.UnitY * normalY);
+            mesh.AddVertex(dir * radius + Vector3.UnitY * y0, normal, new Vector2((float)i / segments, 1));
+            mesh.AddVertex(dir * radius + Vector3.UnitY * y1, normal, new Vector2((float)i / segments, 0));
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int b0 = start + i * 2, t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
+            mesh.AddQuad(b0, t0, t1, b1);
+        }
+    }
+
+    private static void Cap(MeshData mesh, int segments, float y, float radius, float facing)
+    {
+        var normal = new Vector3(0, facing, 0);
+        int centre = mesh.AddVertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
+        int first = mesh.VertexCount;
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            mesh.AddVertex(dir * radius + new Vector3(0, y, 0), normal, new Vector2(0.5f + dir.X * 0.5f, 0.5f + dir.Z * 0.5f));
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            if (facing > 0) mesh.AddTriangle(centre, first + i + 1, first + i);
+            else mesh.AddTriangle(centre, first + i, first + i + 1);
+        }
+    }
+
+    /// <summary>
+    /// A capsule of diameter 1 whose straight middle is <paramref name="middle"/> long; with no middle it is the
+    /// unit sphere.
+    /// </summary>
+    private static MeshData Capsule(float middle, int segments, int ringsPerHalf)
+    {
+        var mesh = new MeshData();
+        const float radius = 0.5f;
+        int rows = ringsPerHalf * 2 + 1;
+        int columns = segments + 1;
+        for (int row = 0; row <= rows; row++)
+        {
+            // Rows 0..ringsPerHalf cover the top half sphere, the rest the bottom one; the seam row repeats.
+            bool top = row <= ringsPerHalf;
+            int k = top ? row : row - 1;
+            float polar = MathF.PI * k / (ringsPerHalf * 2);
+            float ringY = MathF.Cos(polar);
+            float ringR = MathF.Sin(polar);
+            float offset = top ? middle * 0.5f : -middle * 0.5f;
+            for (int i = 0; i < columns; i++)
+            {
+                float a = i * MathF.Tau / segments;
+                var normal = new Vector3(MathF.Cos(a) * ringR, ringY, MathF.Sin(a) * ringR);
+                var position = normal * radius + new Vector3(0, offset, 0);
+                mesh.AddVertex(position, normal, new Vector2((float)i / segments, (float)row / rows));
+            }
+        }
+        for (int row = 0; row < rows; row++)
+        {
+            for (int i = 0; i < segments; i++)
+            {
+                int a = row * columns + i;
+                int b = a + 1;
+                int c = a + columns;
+                int d = c + 1;
+                mesh.AddQuad(c, a, b, d);
+            }
+        }
+        return mesh;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Rendering;
+
+namespace Harrowmere.Desktop.Rendering;
+
+/// <summary>
+/// Gathers what the main camera sees this frame: every live mesh renderer as an instance of its shape (posed,
+/// coloured and culled), the particles of playing effects and the world texts as screen labels. It needs no
+/// graphics device, so tests can look at exactly what a frame would draw.
+/// </summary>
+public sealed class SceneCollector
+{
+    private static readonly SceneLook DefaultLook = new();
+
+    public RenderQueue Queue { get; } = new();
+    public List<TextLabel> Labels { get; } = new();
+    public PoseResolver Poses { get; } = new();
+
+    /// <summary>False when the scene has no live camera: nothing but the sky is drawn.</summary>
+    public bool HasView { get; private set; }
+    public ViewSetup View { get; private set; }
+    public SceneLook Look { get; private set; } = DefaultLook;
+
+    /// <summary>Renderers skipped because they lay outside the view.</summary>
+    public int Culled { get; private set; }
+
+    public void Collect(GameRuntime runtime, int width, int height)
+    {
+        Queue.Clear();
+        Labels.Clear();
+        Culled = 0;
+        var rendering = runtime.Rendering;
+        Look = rendering.Look != null && rendering.Look.IsActiveAndEnabled ? rendering.Look : DefaultLook;
+        var camera = rendering.MainCamera;
+        HasView = camera != null;
+        if (!HasView) return;
+
+        var view = ViewSetup.From(camera, width, height);
+        View = view;
+        Poses.BeginFrame(runtime.Time.Time);
+
+        foreach (var renderer in rendering.Meshes)
+        {
+            if (!renderer.IsActiveAndEnabled) continue;
+            var pose = Poses.Resolve(renderer.Transform);
+            // A capsule is twice as tall as it is wide: the largest reach of any unit shape.
+            float radius = MaxAbs(pose.Scale) * (renderer.Shape == PrimitiveShape.Capsule ? 1f : 0.87f);
+            if (!renderer.Overlay && !view.SphereVisible(pose.Position, radius))
+            {
+                Culled++;
+                continue;
+            }
+            var material = renderer.Material;
+            var color = material?.Color ?? Color.White;
+            float bar = material != null && IsBar(material) ? material.MainTextureOffset.X : InstancePacking.NoBar;
+            var model = InstancePacking.Model(pose.Position, pose.Rotation, pose.Scale);
+            Queue.Add(renderer.Shape, renderer.Overlay, model, color, material?.Emission ?? 0f, bar, view.Depth(pose.Position));
+        }
+
+        foreach (var effect in rendering.Particles)
+        {
+            if (!effect.IsActiveAndEnabled || !effect.IsPlaying) continue;
+            var pose = Poses.Resolve(effect.Transform);
+            ParticleSynth.Emit(Queue, view, effect.Kind, effect.Color, effect.Age, effect.Duration, effect.Loop,
+                effect.Size * MaxAbs(pose.Scale), effect.Seed, pose.Position, pose.Rotation);
+        }
+
+        foreach (var text in rendering.Texts)
+        {
+            if (!text.IsActiveAndEnabled || string.IsNullOrEmpty(text.Text)) continue;
+            var pose = Poses.Resolve(text.Transform);
+            if (!view.WorldToScreen(pose.Position, out var screen, out float depth)) continue;
+            float size = text.CharacterSize * MathF.Abs(pose.Scale.Y) * view.PixelsPerUnit(depth);
+            if (size < 4f) continue;
+            Labels.Add(new TextLabel(text.Text, screen, MathF.Min(size, height * 0.5f), text.Color, depth));
+        }
+        // Far labels first, so near ones are written over them.
+        Labels.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+        Queue.SortTransparent();
+    }
+
+    /// <summary>A main texture whose name mentions a bar is drawn as a bar filled from its left by its offset (health bars).</summary>
+    public static bool IsBar(Material material) =>
+        material.MainTexture != null && material.MainTexture.Contains("bar", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The share of a bar that is filled for a main texture offset: -0.5 full, 0.5 empty.</summary>
+    public static float BarFill(float offsetX) => Math.Clamp(0.5f - offsetX, 0f, 1f);
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+}

@@ -1,0 +1,91 @@
+namespace Harrowmere.Desktop.Rendering;
+
+/// <summary>
+/// Our lighting shader: one directional light and an ambient term (brighter on faces turned up), fog by distance,
+/// emission for things that glow, and the bar fill for health bars. Each instance's colour comes packed in its
+/// transform's bottom row (see <see cref="InstancePacking"/>).
+/// </summary>
+public static class ShaderSources
+{
+    public const string InstancedVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+
+        uniform mat4 mvp;
+
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out float fragEmission;
+        out float fragBar;
+        out float fragAcross;
+
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec4 packedLook = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+
+            float rgb = packedLook.x;
+            float r = floor(rgb / 65536.0);
+            float g = floor((rgb - r * 65536.0) / 256.0);
+            float b = rgb - r * 65536.0 - g * 256.0;
+            fragColor = vec4(r, g, b, 255.0 * packedLook.y) / 255.0;
+            fragEmission = packedLook.z;
+            fragBar = packedLook.w;
+            fragAcross = vertexPosition.x + 0.5;
+
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment =
+        """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in float fragEmission;
+        in float fragBar;
+        in float fragAcross;
+
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPosition;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec4 base = fragColor;
+            if (fragBar > -999.0)
+            {
+                // A health bar: filled from the left by the texture offset, -0.5 full and 0.5 empty.
+                float fill = clamp(0.5 - fragBar, 0.0, 1.0);
+                bool plain = base.r > 0.99 && base.g > 0.99 && base.b > 0.99;
+                vec3 full = plain ? vec3(0.2, 0.85, 0.2) : base.rgb;
+                vec3 empty = plain ? vec3(0.55, 0.08, 0.06) : base.rgb * 0.25;
+                base.rgb = fragAcross <= fill ? full : empty;
+            }
+            vec3 n = normalize(fragNormal);
+            float direct = max(dot(n, -sunDirection), 0.0);
+            float sky = 0.75 + 0.25 * n.y;
+            vec3 lit = base.rgb * (ambientColor * sky + sunColor * direct);
+            lit = mix(lit, base.rgb, clamp(fragEmission, 0.0, 1.0));
+            float fog = clamp((length(fragWorld - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), base.a);
+        }
+        """;
+}

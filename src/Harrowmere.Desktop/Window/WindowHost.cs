@@ -1,0 +1,152 @@
+using Harrowmere.Desktop.Audio;
+using Harrowmere.Desktop.CommandLine;
+using Harrowmere.Desktop.Hosting;
+using Harrowmere.Desktop.Rendering;
+using Harrowmere.Engine.Core;
+using Harrowmere.Game.AutoPlay;
+using Raylib_cs;
+
+namespace Harrowmere.Desktop.Window;
+
+/// <summary>
+/// The game in a window: opens it, runs the frame loop on the real clock at the game's frame rate (input, one
+/// engine frame, the 3D picture, the interface), and on the way out saves the window's place, writes the
+/// screenshot when one was asked for and closes the devices.
+/// </summary>
+public sealed partial class WindowHost
+{
+    public const string Title = "Harrowmere";
+
+    /// <summary>Longest frame the game is told about: after a stall it slows down instead of jumping ahead.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly GameRuntime _runtime;
+    private readonly HostOptions _options;
+    private readonly RunMonitor _monitor;
+    private readonly string _dataDir;
+    private readonly TextWriter _err;
+    private readonly WindowInput _input = new();
+    private readonly WorldRenderer _world = new();
+    private readonly Ui.InterfaceRenderer _interface = new();
+    private WindowSettings _settings;
+    private int _targetFps;
+    private bool _focused = true;
+
+    public WindowHost(GameRuntime runtime, HostOptions options, RunMonitor monitor, string dataDir, TextWriter err)
+    {
+        _runtime = runtime;
+        _options = options;
+        _monitor = monitor;
+        _dataDir = dataDir;
+        _err = err;
+    }
+
+    /// <summary>The renderer, for the benchmark's draw-call and timing figures.</summary>
+    public WorldRenderer World => _world;
+
+    /// <summary>Raised when the window loses (false) or regains (true) the keyboard focus.</summary>
+    public event Action<bool> FocusChanged;
+
+    public int Run()
+    {
+        if (!Open()) return ExitCodes.NoDisplay;
+        IDisposable audio = null;
+        try
+        {
+            _world.Load(message => _runtime.Log.Write("warning", message));
+            _interface.Load(_runtime);
+            var output = RaylibAudioOutput.Open(_runtime.Log);
+            _runtime.Audio = output;
+            audio = output as IDisposable;
+            return Loop();
+        }
+        finally
+        {
+            SaveSettings();
+            _interface.Unload();
+            _world.Unload();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private bool Open()
+    {
+        _settings = WindowSettings.Load(_dataDir, message => _runtime.Log.Write("warning", message));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // A screenshot run shows exactly the size it was asked for, whatever the last window was.
+        bool fixedSize = _options.Screenshot != null;
+        int width = fixedSize ? WindowSettings.DefaultWidth : _settings.Width;
+        int height = fixedSize ? WindowSettings.DefaultHeight : _settings.Height;
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            _err.WriteLine("Harrowmere: the window could not be opened (no usable display or graphics driver): run with --headless, or under a virtual display with xvfb-run.");
+            return false;
+        }
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        // Esc belongs to the game (pause, close a panel), not to raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!fixedSize)
+        {
+            if (_settings.X.HasValue && _settings.Y.HasValue && OnSomeMonitor(_settings.X.Value, _settings.Y.Value))
+                Raylib.SetWindowPosition(_settings.X.Value, _settings.Y.Value);
+            if (_settings.Fullscreen) ToggleFullscreen();
+        }
+        _targetFps = Math.Max(1, _runtime.Time.TargetFrameRate);
+        Raylib.SetTargetFPS(_targetFps);
+        return true;
+    }
+
+    private int Loop()
+    {
+        var player = _options.AutoPlay ? new AutoPlayer() : null;
+        bool first = true;
+        while (!Raylib.WindowShouldClose())
+        {
+            int width = Raylib.GetScreenWidth();
+            int height = Raylib.GetScreenHeight();
+            _runtime.ScreenWidth = width;
+            _runtime.ScreenHeight = height;
+            _input.Feed(_runtime, mouse: player == null);
+            player?.BeforeFrame(_runtime);
+            HandleDesktopKeys();
+            TrackFocus();
+
+            float delta = first ? _runtime.FrameLength : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+            first = false;
+            _runtime.StepFrame(delta);
+            _monitor.FrameDone();
+            bool last = _monitor.ShouldStop(_runtime, runToLimit: true);
+
+            Raylib.BeginDrawing();
+            _world.Draw(_runtime, width, height);
+            _interface.Draw(_runtime, width, height);
+            UpdateCursor(width, height);
+            if (last && _options.Screenshot != null && !WriteScreenshot(_options.Screenshot))
+            {
+                Raylib.EndDrawing();
+                return ExitCodes.Failed;
+            }
+            Raylib.EndDrawing();
+            if (last) break;
+
+            // The game sets its frame rate once its scenes run.
+            if (_runtime.Time.TargetFrameRate != _targetFps && _runtime.Time.TargetFrameRate > 0)
+            {
+                _targetFps = _runtime.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(_targetFps);
+            }
+        }
+        return ExitCodes.Ok;
+    }
+
+    private void TrackFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused == _focused) return;
+        _focused = focused;
+        FocusChanged?.Invoke(focused);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Input;
+using Raylib_cs;
+
+namespace Harrowmere.Desktop.Window;
+
+/// <summary>Hands the window's mouse, touches and keys to the engine before each frame.</summary>
+public sealed class WindowInput
+{
+    private static readonly (KeyboardKey Raylib, Key Engine)[] Keys =
+    {
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.P, Key.P),
+        (KeyboardKey.One, Key.One),
+        (KeyboardKey.Two, Key.Two),
+        (KeyboardKey.Three, Key.Three),
+        (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.LeftAlt, Key.LeftAlt),
+        (KeyboardKey.RightAlt, Key.RightAlt),
+    };
+
+    private readonly Dictionary<int, Vector2> _lastTouches = new();
+    private readonly Dictionary<int, Vector2> _nowTouches = new();
+    private readonly List<Touch> _touches = new();
+    private readonly HashSet<Key> _held = new();
+
+    /// <summary>Feeds the runtime; <paramref name="mouse"/> false leaves the pointer to someone else (the autoplay player).</summary>
+    public void Feed(GameRuntime runtime, bool mouse)
+    {
+        var input = runtime.Input;
+        if (mouse) input.SetMouse(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+
+        _held.Clear();
+        foreach (var (raylibKey, key) in Keys)
+        {
+            if (Raylib.IsKeyDown(raylibKey)) _held.Add(key);
+        }
+        foreach (var (_, key) in Keys) input.SetKey(key, _held.Contains(key));
+
+        if (mouse) FeedTouches(input);
+    }
+
+    private void FeedTouches(InputState input)
+    {
+        _nowTouches.Clear();
+        int count = Raylib.GetTouchPointCount();
+        var mouse = Raylib.GetMousePosition();
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        for (int i = 0; i < count; i++)
+        {
+            var position = Raylib.GetTouchPosition(i);
+            // On a desktop raylib reports the held mouse as a touch too; the mouse already went in as the mouse.
+            if (count == 1 && mouseDown && Vector2.DistanceSquared(position, mouse) < 1f) continue;
+            _nowTouches[Raylib.GetTouchPointId(i)] = position;
+        }
+        if (_nowTouches.Count == 0 && _lastTouches.Count == 0) return;
+
+        _touches.Clear();
+        foreach (var (id, position) in _nowTouches)
+        {
+            var phase = !_lastTouches.TryGetValue(id, out var before) ? TouchPhase.Began
+                : Vector2.DistanceSquared(before, position) > 0.25f ? TouchPhase.Moved : TouchPhase.Stationary;
+            _touches.Add(new Touch(id, position, phase));
+        }
+        foreach (var (id, position) in _lastTouches)
+        {
+            if (!_nowTouches.ContainsKey(id)) _touches.Add(new Touch(id, position, TouchPhase.Ended));
+        }
+        input.SetTouches(_touches);
+
+        _lastTouches.Clear();
+        foreach (var (id, position) in _nowTouches) _lastTouches[id] = position;
+    }
+}
