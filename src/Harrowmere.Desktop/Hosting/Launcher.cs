@@ -43,6 +43,13 @@ public sealed partial class Launcher
             return ExitCodes.Ok;
         }
 
+        bool windowed = !options.Headless && !options.DumpStore;
+        if (windowed && !DisplayCheck.HasDisplay(out string why))
+        {
+            _err.WriteLine($"Harrowmere: {why}: run with --headless, or under a virtual display with xvfb-run.");
+            return ExitCodes.NoDisplay;
+        }
+
         string dataDir;
         try
         {
@@ -51,13 +58,6 @@ public sealed partial class Launcher
         catch (DataFolderException e)
         {
             return Fail(e.Message);
-        }
-
-        bool windowed = !options.Headless && !options.DumpStore;
-        if (windowed && !DisplayCheck.HasDisplay(out string why))
-        {
-            _err.WriteLine($"Harrowmere: {why}: run with --headless, or under a virtual display with xvfb-run.");
-            return ExitCodes.NoDisplay;
         }
 
         IClock clock = windowed ? new RealClock() : new VirtualClock();

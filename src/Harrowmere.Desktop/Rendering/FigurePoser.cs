@@ -171,8 +171,9 @@ public static class FigurePoser
         {
             BodyPart.Torso => Yaw(body),
             BodyPart.Head => Yaw(head - body),
-            BodyPart.RightArm => Pitch(right),
-            BodyPart.LeftArm => Pitch(leftPitch) * Yaw(leftIn),
+            // The arms follow the body's turn so the weapon stays between the hands.
+            BodyPart.RightArm => Yaw(body) * Pitch(right),
+            BodyPart.LeftArm => Yaw(body) * Pitch(leftPitch) * Yaw(leftIn),
             _ => Quaternion.Identity,
         };
     }

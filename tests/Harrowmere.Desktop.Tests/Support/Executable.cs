@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+namespace Harrowmere.Desktop.Tests.Support;
+
+/// <summary>Runs the built game executable as a child process, as a player or a script would.</summary>
+public static class Executable
+{
+    public static string Path => System.IO.Path.Combine(AppContext.BaseDirectory, "Harrowmere.dll");
+
+    public static ExecutableResult Run(IEnumerable<string> args, IDictionary<string, string> environment = null, int timeoutSeconds = 120)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(Path);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        // A stray variable from the developer's shell must not pick the data folder for the test.
+        start.Environment.Remove("HARROWMERE_DATA_DIR");
+        if (environment != null)
+        {
+            foreach (var (key, value) in environment)
+            {
+                if (value == null) start.Environment.Remove(key);
+                else start.Environment[key] = value;
+            }
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Harrowmere {string.Join(' ', args)} did not finish within {timeoutSeconds} s.");
+        }
+        process.WaitForExit();
+        return new ExecutableResult(process.ExitCode, output.Result, error.Result);
+    }
+}
