@@ -37,8 +37,11 @@ public sealed partial class Launcher
         }
     }
 
-    /// <summary>Registers the host's scenes, then the game's from its content; returns an exit code when the content is broken.</summary>
-    private int? InstallGame(GameRuntime runtime)
+    /// <summary>
+    /// Registers the host's scenes, then the game's from its content; returns an exit code when the content is broken,
+    /// unless only a host scene was asked for (<paramref name="hostSceneOnly"/>), which needs none of it.
+    /// </summary>
+    private int? InstallGame(GameRuntime runtime, bool hostSceneOnly)
     {
         DemoScene.Register(runtime.Scenes);
         Ui.WidgetGalleryScene.Register(runtime.Scenes);
@@ -56,7 +59,9 @@ public sealed partial class Launcher
         }
         catch (Exception e) when (e.GetType().Name == "ContentException" || e is InvalidDataException)
         {
-            return Fail("the game's content is broken: " + e.Message);
+            if (!hostSceneOnly) return Fail("the game's content is broken: " + e.Message);
+            runtime.Log.Write("warning", "The game's content is broken, so only the host's own scenes can run: " + e.Message);
+            return null;
         }
     }
 }

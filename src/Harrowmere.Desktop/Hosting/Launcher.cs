@@ -72,7 +72,7 @@ public sealed partial class Launcher
             return ExitCodes.Ok;
         }
 
-        failure = InstallGame(runtime);
+        failure = InstallGame(runtime, options.Scene != null && IsHostScene(options.Scene));
         if (failure.HasValue) return failure.Value;
 
         string startScene = options.Scene ?? (runtime.Scenes.IsRegistered(GameBootstrap.FirstScene) ? GameBootstrap.FirstScene : DemoScene.Name);
