@@ -1,4 +1,7 @@
+using Harrowmere.Engine.Animation;
+using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Navigation;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Game.Scenes;
 using Harrowmere.Game.Zombies;
@@ -18,6 +21,11 @@ public static class FixtureTemplates
         enemy.Speed = speed;
         enemy.KilledPoint = killedPoint;
         template.AddComponent<BoxCollider>().IsTrigger = true;
+        template.AddComponent<Rigidbody>().IsKinematic = true;
+        template.AddComponent<NavMeshAgent>().Enabled = false;
+        template.AddComponent<NavMeshObstacle>();
+        template.AddComponent<Animator>();
+        template.AddComponent<AudioSource>();
         return template;
     }
 
