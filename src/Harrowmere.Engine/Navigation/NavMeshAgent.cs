@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Physics;
 
 namespace Harrowmere.Engine.Navigation;
 
@@ -8,7 +9,7 @@ namespace Harrowmere.Engine.Navigation;
 /// up to <see cref="Speed"/>, turns to face where it goes, keeps apart from other agents and enabled
 /// obstacles, and stops within <see cref="StoppingDistance"/> of the destination. A stopped or disabled agent stands.
 /// </summary>
-public sealed class NavMeshAgent : Component
+public sealed class NavMeshAgent : Component, IIndexed
 {
     public float Speed = 3.5f;
     public float Acceleration = 8f;
@@ -18,7 +19,7 @@ public sealed class NavMeshAgent : Component
 
     public float StoppingDistance = 0.1f;
 
-    /// <summary>How far the agent keeps other agents and obstacles from its centre.</summary>
+    /// <summary>How far the agent keeps other agents and obstacles from its centre (scaled with its object).</summary>
     public float Radius = 0.4f;
 
     /// <summary>While set the agent brakes to a stand and does not move.</summary>
@@ -50,6 +51,11 @@ public sealed class NavMeshAgent : Component
     }
 
     internal int SystemIndex = -1;
+
+    int IIndexed.ListIndex { get => SystemIndex; set => SystemIndex = value; }
+
+    // Standing at its destination, stopped, or waiting behind such an agent: others queue behind it.
+    internal bool Settled;
 
     internal override void Attach(GameRuntime runtime) => runtime.Navigation.Register(this);
     internal override void Detach(GameRuntime runtime) => runtime.Navigation.Unregister(this);

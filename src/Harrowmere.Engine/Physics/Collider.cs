@@ -9,7 +9,7 @@ namespace Harrowmere.Engine.Physics;
 /// A disabled collider or a hidden object meets nothing and is not seen by ray casts or overlaps.
 /// Colliders on the "UI" layer are the interface's hit boxes and never take part in physics.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IIndexed
 {
     /// <summary>Offset of the volume's centre from the object's origin, in local space.</summary>
     public Vector3 Center;
@@ -17,6 +17,8 @@ public abstract class Collider : Component
     public bool IsTrigger;
 
     internal int WorldIndex = -1;
+
+    int IIndexed.ListIndex { get => WorldIndex; set => WorldIndex = value; }
 
     // Bookkeeping of the physics world. Value fields only: a clone copies them and Register resets them.
     internal int Id;

@@ -6,7 +6,7 @@ namespace Harrowmere.Engine.Physics;
 /// A collider's volume in world space, worked out once per step: a sphere, or an oriented box given by its
 /// centre, three unit axes and half extents. <see cref="Min"/> and <see cref="Max"/> enclose it.
 /// </summary>
-internal struct ColliderShape
+internal struct ColliderShape : IPlanarBounds
 {
     public ShapeKind Kind;
     public Vector3 Center;
@@ -14,6 +14,11 @@ internal struct ColliderShape
     public Vector3 AxisX, AxisY, AxisZ;
     public Vector3 Half;
     public Vector3 Min, Max;
+
+    public readonly float MinX => Min.X;
+    public readonly float MinZ => Min.Z;
+    public readonly float MaxX => Max.X;
+    public readonly float MaxZ => Max.Z;
 
     public static void FromCollider(Collider collider, out ColliderShape shape)
     {

@@ -24,28 +24,24 @@ public sealed partial class PhysicsWorld
 
     private void FindMoverPairs()
     {
-        int columns = _grid.Columns, rows = _grid.Rows;
-        for (int z = 0; z < rows; z++)
-        {
-            for (int x = 0; x < columns; x++)
-            {
-                var cell = _grid.Cell(x, z);
-                for (int a = 0; a < cell.Length - 1; a++)
-                {
-                    int i = cell[a];
-                    ref var si = ref _shapes[i];
-                    for (int b = a + 1; b < cell.Length; b++)
-                    {
-                        int j = cell[b];
-                        ref var sj = ref _shapes[j];
-                        _pairsTested++;
-                        if (!ShapeTests.BoundsOverlap(si, sj)) continue;
-                        if (!_grid.OwnsPair(x, z, MathF.Max(si.Min.X, sj.Min.X), MathF.Max(si.Min.Z, sj.Min.Z))) continue;
-                        TestMovers(i, j);
-                    }
-                }
-            }
-        }
+        var visitor = new MoverPairs { World = this };
+        _grid.VisitCellPairs(ref visitor);
+    }
+
+    private struct MoverPairs : ICellPairVisitor
+    {
+        public PhysicsWorld World;
+        public void Visit(int x, int z, int a, int b) => World.VisitMoverPair(x, z, a, b);
+    }
+
+    private void VisitMoverPair(int x, int z, int i, int j)
+    {
+        ref var si = ref _shapes[i];
+        ref var sj = ref _shapes[j];
+        _pairsTested++;
+        if (!ShapeTests.BoundsOverlap(si, sj)) return;
+        if (!_grid.OwnsPair(x, z, MathF.Max(si.Min.X, sj.Min.X), MathF.Max(si.Min.Z, sj.Min.Z))) return;
+        TestMovers(i, j);
     }
 
     private void FindLargeMoverPairs(int large)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Harrowmere.Engine.Core;
 
@@ -39,6 +40,7 @@ public sealed partial class PhysicsWorld
 
     internal void Step(float dt)
     {
+        long started = Stopwatch.GetTimestamp();
         _stepIndex++;
         IntegrateBodies(dt);
         GatherShapes();
@@ -49,6 +51,7 @@ public sealed partial class PhysicsWorld
         FindPairs();
         QueueExits();
         DeliverEvents();
+        LastStepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     private void IntegrateBodies(float dt)

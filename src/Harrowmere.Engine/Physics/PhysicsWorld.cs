@@ -15,8 +15,8 @@ namespace Harrowmere.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly GameRuntime _runtime;
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _bodies = new();
+    private readonly IndexedList<Collider> _colliders = new();
+    private readonly IndexedList<Rigidbody> _bodies = new();
     private readonly int[] _layerCollisionMasks = CreateLayerMasks();
     private int _nextColliderId = 1;
 
@@ -34,6 +34,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Pairs that touched in the last step.</summary>
     public int ContactsLastStep { get; private set; }
+
+    /// <summary>Wall-clock time the last step took, events included, for profiling overlays and the benchmark.</summary>
+    public double LastStepMilliseconds { get; private set; }
+
+    /// <summary>Physics steps taken since the runtime started.</summary>
+    public long StepCount => _stepIndex;
 
     /// <summary>Stops (or resumes) colliders on the two layers meeting each other. Queries are not affected.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
@@ -65,7 +71,6 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider collider)
     {
-        collider.WorldIndex = _colliders.Count;
         collider.Id = _nextColliderId++;
         collider.World = this;
         collider.CachedBody = null;
@@ -78,13 +83,7 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(Collider collider)
     {
-        int index = collider.WorldIndex;
-        if (index < 0 || index >= _colliders.Count || _colliders[index] != collider) return;
-        int last = _colliders.Count - 1;
-        _colliders[index] = _colliders[last];
-        _colliders[index].WorldIndex = index;
-        _colliders.RemoveAt(last);
-        collider.WorldIndex = -1;
+        if (!_colliders.Remove(collider)) return;
         collider.World = null;
         if (collider.InStaticSet)
         {
@@ -95,21 +94,13 @@ public sealed partial class PhysicsWorld
 
     internal void RegisterBody(Rigidbody body)
     {
-        body.WorldIndex = _bodies.Count;
         _bodies.Add(body);
         _bodyVersion++;
     }
 
     internal void UnregisterBody(Rigidbody body)
     {
-        int index = body.WorldIndex;
-        if (index < 0 || index >= _bodies.Count || _bodies[index] != body) return;
-        int last = _bodies.Count - 1;
-        _bodies[index] = _bodies[last];
-        _bodies[index].WorldIndex = index;
-        _bodies.RemoveAt(last);
-        body.WorldIndex = -1;
-        _bodyVersion++;
+        if (_bodies.Remove(body)) _bodyVersion++;
     }
 
     /// <summary>The collider's rigid body, looked up again only when bodies or the hierarchy changed.</summary>

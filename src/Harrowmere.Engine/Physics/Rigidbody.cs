@@ -7,7 +7,7 @@ namespace Harrowmere.Engine.Physics;
 /// Makes an object move under physics: each physics step adds gravity (when used) to its velocity and moves
 /// it. A kinematic body is moved by its own code and only lets its colliders meet others.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IIndexed
 {
     public Vector3 Velocity;
     public float Mass = 1f;
@@ -18,6 +18,8 @@ public sealed class Rigidbody : Component
     public float Bounciness = 0.4f;
 
     internal int WorldIndex = -1;
+
+    int IIndexed.ListIndex { get => WorldIndex; set => WorldIndex = value; }
 
     public void AddForce(Vector3 force, ForceMode mode)
     {

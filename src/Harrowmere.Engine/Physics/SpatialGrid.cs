@@ -25,7 +25,7 @@ internal sealed class SpatialGrid
     public int CellCount => _columns * _rows;
 
     /// <summary>Places the listed shapes (indices into <paramref name="shapes"/>) in cells of about <paramref name="cellSize"/>.</summary>
-    public void Build(ColliderShape[] shapes, int[] members, int memberCount, float cellSize)
+    public void Build<T>(T[] shapes, int[] members, int memberCount, float cellSize) where T : struct, IPlanarBounds
     {
         if (memberCount == 0)
         {
@@ -37,10 +37,10 @@ internal sealed class SpatialGrid
         for (int m = 0; m < memberCount; m++)
         {
             ref var s = ref shapes[members[m]];
-            if (s.Min.X < minX) minX = s.Min.X;
-            if (s.Min.Z < minZ) minZ = s.Min.Z;
-            if (s.Max.X > maxX) maxX = s.Max.X;
-            if (s.Max.Z > maxZ) maxZ = s.Max.Z;
+            if (s.MinX < minX) minX = s.MinX;
+            if (s.MinZ < minZ) minZ = s.MinZ;
+            if (s.MaxX > maxX) maxX = s.MaxX;
+            if (s.MaxZ > maxZ) maxZ = s.MaxZ;
         }
         // Far-flung shapes widen the cells instead of growing the grid without end.
         float cell = MathF.Max(cellSize, MathF.Max(maxX - minX, maxZ - minZ) / MaxCellsPerAxis);
@@ -60,7 +60,7 @@ internal sealed class SpatialGrid
         {
             int index = members[m];
             ref var s = ref shapes[index];
-            int x0 = Column(s.Min.X), x1 = Column(s.Max.X), z0 = Row(s.Min.Z), z1 = Row(s.Max.Z);
+            int x0 = Column(s.MinX), x1 = Column(s.MaxX), z0 = Row(s.MinZ), z1 = Row(s.MaxZ);
             _x0[index] = x0;
             _x1[index] = x1;
             _z0[index] = z0;
@@ -107,16 +107,19 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>The cells that bounds from <paramref name="min"/> to <paramref name="max"/> cover; false when they miss the grid.</summary>
-    public bool CellsCovering(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
+    public bool CellsCovering(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1) =>
+        CellsCovering(min.X, min.Z, max.X, max.Z, out x0, out z0, out x1, out z1);
+
+    public bool CellsCovering(float minX, float minZ, float maxX, float maxZ, out int x0, out int z0, out int x1, out int z1)
     {
         x0 = z0 = x1 = z1 = 0;
         if (_columns == 0) return false;
         float cell = 1f / _inverseCell;
-        if (max.X < _originX || max.Z < _originZ || min.X > _originX + _columns * cell || min.Z > _originZ + _rows * cell) return false;
-        x0 = Column(min.X);
-        x1 = Column(max.X);
-        z0 = Row(min.Z);
-        z1 = Row(max.Z);
+        if (maxX < _originX || maxZ < _originZ || minX > _originX + _columns * cell || minZ > _originZ + _rows * cell) return false;
+        x0 = Column(minX);
+        x1 = Column(maxX);
+        z0 = Row(minZ);
+        z1 = Row(maxZ);
         return true;
     }
 
@@ -124,6 +127,23 @@ internal sealed class SpatialGrid
     {
         int c = z * _columns + x;
         return new ReadOnlySpan<int>(_items, _cellStart[c], _cellStart[c + 1] - _cellStart[c]);
+    }
+
+    /// <summary>Hands every pair of members that share a cell to the visitor, once per shared cell.</summary>
+    public void VisitCellPairs<TVisitor>(ref TVisitor visitor) where TVisitor : struct, ICellPairVisitor
+    {
+        for (int z = 0; z < _rows; z++)
+        {
+            for (int x = 0; x < _columns; x++)
+            {
+                int c = z * _columns + x;
+                int start = _cellStart[c], end = _cellStart[c + 1];
+                for (int a = start; a < end - 1; a++)
+                {
+                    for (int b = a + 1; b < end; b++) visitor.Visit(x, z, _items[a], _items[b]);
+                }
+            }
+        }
     }
 
     /// <summary>True when cell (x, z) is the one that tests the pair whose common bounds start at (lowX, lowZ).</summary>

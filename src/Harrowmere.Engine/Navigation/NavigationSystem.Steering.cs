@@ -1,0 +1,142 @@
+using System.Numerics;
+using Harrowmere.Engine.Core;
+
+namespace Harrowmere.Engine.Navigation;
+
+// Each agent's own wish: accelerate toward the destination, brake in time to stop at it, turn to face its way.
+public sealed partial class NavigationSystem
+{
+    // How far beyond touching an obstacle ahead starts to bend an agent's path around it.
+    private const float ObstacleLookAhead = 0.6f;
+
+    // How close, and how squarely ahead (cosine), another agent must be for this one to wait behind it.
+    private const float QueueGap = 0.05f;
+    private const float QueueCone = 0.7f;
+
+    private float _frameDelta;
+
+    private void Steer(int i, float dt)
+    {
+        var agent = _liveAgents[i];
+        var position = _bodies[i].Position;
+        var desired = Vector3.Zero;
+        _settled[i] = true;
+        if (!agent.IsStopped && agent.HasDestination)
+        {
+            var toTarget = agent.Destination - position;
+            toTarget.Y = 0f;
+            float distance = toTarget.Length();
+            if (distance > agent.StoppingDistance)
+            {
+                // Brake in time to stop at the destination rather than overshoot it.
+                float brakeSpeed = MathF.Sqrt(2f * MathF.Max(agent.Acceleration, 0.01f) * (distance - agent.StoppingDistance));
+                desired = toTarget / distance * MathF.Min(MathF.Max(agent.Speed, 0f), brakeSpeed);
+                desired = AroundObstacles(i, desired);
+                desired = BehindOthers(i, desired, out bool queued);
+                _settled[i] = queued;
+            }
+        }
+        var change = desired - agent.Velocity;
+        change.Y = 0f;
+        float maxChange = MathF.Max(agent.Acceleration, 0f) * dt;
+        if (change.LengthSquared() > maxChange * maxChange) change = maxChange > 0f ? Vector3.Normalize(change) * maxChange : Vector3.Zero;
+        agent.Velocity += change;
+        if (agent.Velocity.LengthSquared() < 1e-10f) agent.Velocity = Vector3.Zero;
+        _bodies[i].Next = position + agent.Velocity * dt;
+    }
+
+    /// <summary>Bends the wished velocity along the side of an obstacle that stands in the way, keeping its speed.</summary>
+    private Vector3 AroundObstacles(int i, Vector3 desired)
+    {
+        if (_bodyCount == _agentCount) return desired;
+        var position = _bodies[i].Position;
+        float speed = desired.Length();
+        var heading = desired / speed;
+        float reachAll = _bodies[i].Radius + _largestObstacle + ObstacleLookAhead;
+        if (!_obstacleGrid.CellsCovering(position.X - reachAll, position.Z - reachAll, position.X + reachAll, position.Z + reachAll, out int x0, out int z0, out int x1, out int z1)) return desired;
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                foreach (int o in _obstacleGrid.Cell(x, z))
+                {
+                    var offset = _bodies[o].Position - position;
+                    offset.Y = 0f;
+                    float reach = _bodies[i].Radius + _bodies[o].Radius + ObstacleLookAhead;
+                    float distanceSquared = offset.LengthSquared();
+                    if (distanceSquared > reach * reach || distanceSquared < 1e-8f || Vector3.Dot(offset, heading) <= 0f) continue;
+                    // An obstacle met in several cells bends the path once, in the cell of its centre.
+                    if (_obstacleGrid.Column(_bodies[o].Position.X) != x || _obstacleGrid.Row(_bodies[o].Position.Z) != z) continue;
+                    // Slide past on the side the agent already leans to (the right when head-on).
+                    var side = new Vector3(offset.Z, 0f, -offset.X);
+                    if (Vector3.Dot(side, heading) < 0f) side = -side;
+                    var away = offset / MathF.Sqrt(distanceSquared);
+                    heading -= away * Vector3.Dot(heading, away);
+                    heading += Vector3.Normalize(side) * 0.5f;
+                    heading = heading.LengthSquared() < 1e-8f ? Vector3.Normalize(side) : Vector3.Normalize(heading);
+                }
+            }
+        }
+        return heading * speed;
+    }
+
+    /// <summary>
+    /// Waits behind settled agents just in front (arrived, stopped, or waiting themselves) instead of pressing
+    /// into them, so a crowd at a shared destination packs up from the front back rather than squeezing
+    /// through itself. <paramref name="queued"/> tells whether this agent now waits too.
+    /// </summary>
+    private Vector3 BehindOthers(int i, Vector3 desired, out bool queued)
+    {
+        queued = false;
+        ref var body = ref _bodies[i];
+        float speed = desired.Length();
+        var heading = desired / speed;
+        float limit = speed;
+        var p = body.Position;
+        float reachAll = body.Reach * 2f + QueueGap;
+        if (!_agentGrid.CellsCovering(p.X - reachAll, p.Z - reachAll, p.X + reachAll, p.Z + reachAll, out int x0, out int z0, out int x1, out int z1)) return desired;
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                foreach (int j in _agentGrid.Cell(x, z))
+                {
+                    if (j == i || !_liveAgents[j].Settled) continue;
+                    ref var other = ref _bodies[j];
+                    var offset = other.Position - p;
+                    offset.Y = 0f;
+                    float contact = body.Radius + other.Radius;
+                    float distanceSquared = offset.LengthSquared();
+                    if (distanceSquared > (contact + QueueGap) * (contact + QueueGap) || distanceSquared < 1e-10f) continue;
+                    float distance = MathF.Sqrt(distanceSquared);
+                    if (Vector3.Dot(offset, heading) < QueueCone * distance) continue;
+                    limit = MathF.Min(limit, MathF.Max(0f, distance - contact) / _frameDelta);
+                }
+            }
+        }
+        queued = limit < speed * 0.05f;
+        return heading * limit;
+    }
+
+    private void Apply(int i, float dt)
+    {
+        var agent = _liveAgents[i];
+        agent.Settled = _settled[i];
+        var t = agent.Transform;
+        var position = _bodies[i].Next;
+        if (position != _bodies[i].Position) t.Position = position;
+        var flat = new Vector3(agent.Velocity.X, 0f, agent.Velocity.Z);
+        if (flat.LengthSquared() <= 1e-6f) return;
+        var target = MathUtil.LookRotation(flat, Vector3.UnitY);
+        float maxTurn = agent.AngularSpeed * MathUtil.Deg2Rad * dt;
+        t.Rotation = RotateToward(t.Rotation, target, maxTurn);
+    }
+
+    private static Quaternion RotateToward(Quaternion from, Quaternion to, float maxRadians)
+    {
+        float dot = MathF.Abs(Quaternion.Dot(from, to));
+        float angle = 2f * MathF.Acos(MathF.Min(1f, dot));
+        if (angle <= maxRadians || angle < 1e-5f) return to;
+        return Quaternion.Slerp(from, to, maxRadians / angle);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Navigation;
+
+namespace Harrowmere.Engine.Tests.Navigation;
+
+public class NavigationTests
+{
+    // Like an enemy: an agent with an obstacle of its own, which must not push the agent itself.
+    private static NavMeshAgent Walker(string name, Vector3 position, float speed = 2f, float acceleration = 100f)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.Position = position;
+        obj.AddComponent<NavMeshObstacle>().Radius = 0.4f;
+        var agent = obj.AddComponent<NavMeshAgent>();
+        agent.Speed = speed;
+        agent.Acceleration = acceleration;
+        return agent;
+    }
+
+    [Theory]
+    [InlineData(2f, 100f)]
+    [InlineData(1.5f, 50f)]
+    [InlineData(4.5f, 100f)]
+    public void An_agent_walks_to_its_destination_at_its_speed_facing_its_way_and_stops_there(float speed, float acceleration)
+    {
+        using var f = new EngineFixture();
+        var agent = Walker("zombie", Vector3.Zero, speed, acceleration);
+        var target = new Vector3(0, 0, 12);
+        agent.SetDestination(target);
+
+        f.Host.Advance(1.0);
+        // Up to speed within a few frames, then speed × time.
+        Assert.InRange(agent.Transform.Position.Z, speed * 1.0f - 0.2f, speed * 1.0f + 0.05f);
+        Assert.Equal(0f, agent.Transform.Position.X, 4);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, agent.Transform.Forward) < 1e-3f);
+
+        float expectedSeconds = 12f / speed;
+        Assert.True(f.Host.RunUntil(() => agent.RemainingDistance <= agent.StoppingDistance, (int)(expectedSeconds * 30) + 30));
+        Assert.InRange(f.Runtime.Time.Time, expectedSeconds - 0.1f, expectedSeconds + 0.5f);
+        f.Frames(10);
+        Assert.True(Vector3.Distance(target, agent.Transform.Position) <= agent.StoppingDistance + 1e-3f);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+    }
+
+    [Fact]
+    public void A_stopped_or_disabled_agent_stands_and_walks_on_when_released()
+    {
+        using var f = new EngineFixture();
+        var agent = Walker("zombie", Vector3.Zero);
+        agent.SetDestination(new Vector3(0, 0, 20));
+        f.Frames(15);
+        agent.IsStopped = true;
+        f.Frames(3);
+        var stoodAt = agent.Transform.Position;
+        f.Frames(30);
+        Assert.Equal(stoodAt, agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+
+        agent.IsStopped = false;
+        agent.Enabled = false;
+        f.Frames(30);
+        Assert.Equal(stoodAt, agent.Transform.Position);
+
+        agent.Enabled = true;
+        f.Frames(30);
+        Assert.True(agent.Transform.Position.Z > stoodAt.Z + 1.5f);
+    }
+
+    [Fact]
+    public void Two_agents_sent_to_one_point_end_up_side_by_side_not_on_top_of_each_other()
+    {
+        using var f = new EngineFixture();
+        var a = Walker("a", new Vector3(-3, 0, 0));
+        var b = Walker("b", new Vector3(3, 0, 0));
+        a.SetDestination(new Vector3(0, 0, 5));
+        b.SetDestination(new Vector3(0, 0, 5));
+        f.Host.Advance(6.0);
+        float gap = Vector3.Distance(a.Transform.Position, b.Transform.Position);
+        // Touching is 0.8 m; the pull toward the point may squeeze them a little.
+        Assert.InRange(gap, 0.7f, 1.0f);
+    }
+
+    [Fact]
+    public void An_agent_goes_around_an_enabled_obstacle_and_through_a_disabled_one()
+    {
+        using var f = new EngineFixture();
+        var rock = new GameObject("rock");
+        rock.Transform.Position = new Vector3(0, 0, 5);
+        var obstacle = rock.AddComponent<NavMeshObstacle>();
+        obstacle.Radius = 1f;
+        var agent = Walker("zombie", Vector3.Zero);
+        agent.SetDestination(new Vector3(0, 0, 10));
+
+        float closest = float.MaxValue;
+        for (int i = 0; i < 300 && agent.RemainingDistance > agent.StoppingDistance; i++)
+        {
+            f.Frames(1);
+            closest = MathF.Min(closest, Vector3.Distance(agent.Transform.Position, rock.Transform.Position));
+        }
+        Assert.True(agent.RemainingDistance <= agent.StoppingDistance + 0.05f, $"stuck {agent.RemainingDistance} m short");
+        Assert.True(closest > 1.3f, $"came within {closest} m of the rock's centre");
+
+        obstacle.Enabled = false;
+        agent.Transform.Position = Vector3.Zero;
+        agent.SetDestination(new Vector3(0, 0, 10));
+        f.Host.Advance(6.0);
+        Assert.Equal(0f, agent.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_crowd_of_two_thousand_walking_to_one_trench_packs_in_without_flying_apart()
+    {
+        using var f = new EngineFixture();
+        var random = new Random(5);
+        var agents = new List<NavMeshAgent>();
+        var trench = new Vector3(0, 0, 0);
+        for (int i = 0; i < 2000; i++)
+        {
+            var agent = Walker($"z{i}", new Vector3((float)random.NextDouble() * 50 - 25, 0, 20 + (float)random.NextDouble() * 40), 2f + (float)random.NextDouble(), 50f);
+            agent.SetDestination(trench);
+            agents.Add(agent);
+        }
+
+        float fastest = 0f;
+        var last = agents.Select(a => a.Transform.Position).ToArray();
+        for (int frame = 0; frame < 1200; frame++)
+        {
+            f.Frames(1);
+            for (int i = 0; i < agents.Count; i++)
+            {
+                var now = agents[i].Transform.Position;
+                fastest = MathF.Max(fastest, Vector3.Distance(now, last[i]) * 30f / agents[i].Speed);
+                last[i] = now;
+            }
+        }
+        // Nobody is flung: no frame faster than the own speed plus the capped push.
+        Assert.True(fastest < 2.6f, $"moved at {fastest} × own speed");
+        Assert.True(agents.Count(a => a.Velocity.Length() > 0.2f) < agents.Count / 20, "the crowd has not settled");
+
+        // They pack in a half disc before the trench, about as tight as touching neighbours would.
+        float packed = MathF.Sqrt(2f * agents.Count * 0.866f * 0.8f * 0.8f / MathF.PI);
+        float farthest = agents.Max(a => Vector3.Distance(a.Transform.Position, trench));
+        Assert.InRange(farthest, packed, packed * 1.6f);
+        var positions = agents.Select(a => a.Transform.Position).ToArray();
+        int crammed = 0;
+        for (int i = 0; i < positions.Length; i++)
+        {
+            for (int j = 0; j < positions.Length; j++)
+            {
+                if (i != j && Vector3.DistanceSquared(positions[i], positions[j]) < 0.5f * 0.5f)
+                {
+                    crammed++;
+                    break;
+                }
+            }
+        }
+        Assert.True(crammed < agents.Count / 10, $"{crammed} agents stand within 0.5 m of another");
+    }
+}
