@@ -55,7 +55,6 @@ public sealed class EnemiesTests
         Assert.Equal(0, rig.Spawner.GenerateMax);
         Assert.Equal(0, STATICS.EnemyTotalCount);
         Assert.Equal("SceneSurvival", STATICS.CURRENTSCENENAME);
-        Assert.All(rig.Clones(), e => Assert.Contains(e.Transform.Position, rig.Spawner.SpawnPoints.Select(p => p.Transform.Position)));
     }
 
     [Theory]
@@ -76,6 +75,7 @@ public sealed class EnemiesTests
         rig.Spawner.GenerateEnemy();
 
         var enemy = Assert.Single(rig.Clones());
+        Assert.Contains(enemy.Transform.Position, rig.Spawner.SpawnPoints.Select(p => p.Transform.Position));
         Assert.Equal(tier, Enemies.TierFor(kills));
         Assert.Equal((value, value, power, EnemyStartAction.Random), (enemy.KilledPoint, enemy.Energy, enemy.Power, enemy._ActionStart));
         Assert.Equal(period, rig.Spawner.GenerateRate);
