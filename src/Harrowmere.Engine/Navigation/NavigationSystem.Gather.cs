@@ -14,6 +14,7 @@ public sealed partial class NavigationSystem
     private NavBody[] _bodies = new NavBody[64];
     private Vector3[] _pushes = new Vector3[64];
     private bool[] _settled = new bool[64];
+    private bool[] _walking = new bool[64];
     private int[] _members = new int[64];
     private int _agentCount, _bodyCount, _lastAgentCount;
     private float _largestObstacle;
@@ -71,6 +72,7 @@ public sealed partial class NavigationSystem
             Array.Resize(ref _liveAgents, size);
             Array.Resize(ref _pushes, size);
             Array.Resize(ref _settled, size);
+            Array.Resize(ref _walking, size);
             Array.Resize(ref _members, size);
         }
         var position = transform.Position;

@@ -4,9 +4,10 @@ using Harrowmere.Engine.Physics;
 
 namespace Harrowmere.Engine.Navigation;
 
-// Keeping apart: overlapping agents share the way out, an agent overlapping an obstacle takes all of it.
-// Only part of an overlap is undone per frame and the push is capped, so a dense crowd settles instead
-// of bursting outward.
+// Keeping apart: two walking agents that overlap share the way out; a walking agent takes all of it from an
+// agent that stands (arrived, stopped or without a destination) or an obstacle. Standing agents are never
+// pushed. Only part of an overlap is undone per frame and the push is capped, so a dense crowd settles
+// instead of bursting outward.
 public sealed partial class NavigationSystem
 {
     // Share of an overlap undone in one frame.
@@ -21,6 +22,7 @@ public sealed partial class NavigationSystem
         SeparateAgents();
         for (int i = 0; i < _agentCount; i++)
         {
+            if (!_walking[i]) continue;
             PushOffObstacles(i);
             var push = _pushes[i] * Relaxation;
             float limit = PushLimit(_liveAgents[i]) * dt;
@@ -52,11 +54,17 @@ public sealed partial class NavigationSystem
         var offset = bi.Next - bj.Next;
         offset.Y = 0f;
         float distanceSquared = offset.LengthSquared();
-        if (distanceSquared >= reach * reach) return;
+        bool iWalks = _walking[i], jWalks = _walking[j];
+        if (distanceSquared >= reach * reach || !(iWalks || jWalks)) return;
         if (!_agentGrid.OwnsPair(x, z, MathF.Max(bi.MinX, bj.MinX), MathF.Max(bi.MinZ, bj.MinZ))) return;
-        var half = Apart(offset, distanceSquared, i, j) * ((reach - MathF.Sqrt(distanceSquared)) * 0.5f);
-        _pushes[i] += half;
-        _pushes[j] -= half;
+        var overlap = Apart(offset, distanceSquared, i, j) * (reach - MathF.Sqrt(distanceSquared));
+        if (iWalks && jWalks)
+        {
+            _pushes[i] += overlap * 0.5f;
+            _pushes[j] -= overlap * 0.5f;
+        }
+        else if (iWalks) _pushes[i] += overlap / Relaxation;
+        else _pushes[j] -= overlap / Relaxation;
     }
 
     private void PushOffObstacles(int i)

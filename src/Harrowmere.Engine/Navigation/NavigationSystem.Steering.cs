@@ -21,6 +21,7 @@ public sealed partial class NavigationSystem
         var position = _bodies[i].Position;
         var desired = Vector3.Zero;
         _settled[i] = true;
+        _walking[i] = false;
         if (!agent.IsStopped && agent.HasDestination)
         {
             var toTarget = agent.Destination - position;
@@ -28,6 +29,7 @@ public sealed partial class NavigationSystem
             float distance = toTarget.Length();
             if (distance > agent.StoppingDistance)
             {
+                _walking[i] = true;
                 // Brake in time to stop at the destination rather than overshoot it.
                 float brakeSpeed = MathF.Sqrt(2f * MathF.Max(agent.Acceleration, 0.01f) * (distance - agent.StoppingDistance));
                 desired = toTarget / distance * MathF.Min(MathF.Max(agent.Speed, 0f), brakeSpeed);

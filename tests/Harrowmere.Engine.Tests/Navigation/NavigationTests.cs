@@ -68,9 +68,11 @@ public class NavigationTests
     }
 
     [Fact]
-    public void Two_agents_sent_to_one_point_end_up_side_by_side_not_on_top_of_each_other()
+    public void Two_agents_sent_to_one_point_end_up_side_by_side_while_idle_ones_are_left_standing()
     {
         using var f = new EngineFixture();
+        // Spawned on one spot without a destination: nobody shoves them about.
+        var idle = new[] { Walker("idle1", new Vector3(10, 0, 10)), Walker("idle2", new Vector3(10, 0, 10)) };
         var a = Walker("a", new Vector3(-3, 0, 0));
         var b = Walker("b", new Vector3(3, 0, 0));
         a.SetDestination(new Vector3(0, 0, 5));
@@ -79,6 +81,7 @@ public class NavigationTests
         float gap = Vector3.Distance(a.Transform.Position, b.Transform.Position);
         // Touching is 0.8 m; the pull toward the point may squeeze them a little.
         Assert.InRange(gap, 0.7f, 1.0f);
+        Assert.All(idle, agent => Assert.Equal(new Vector3(10, 0, 10), agent.Transform.Position));
     }
 
     [Fact]
