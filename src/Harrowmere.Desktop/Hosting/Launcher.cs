@@ -79,8 +79,21 @@ public sealed partial class Launcher
         if (!runtime.Scenes.IsRegistered(startScene))
             return BadCommandLine($"--scene: there is no scene \"{startScene}\"; scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal))}.");
 
-        if (options.Scene != null && (options.Level.HasValue || !IsHostScene(startScene)) && startScene != GameBootstrap.FirstScene)
-            GameBootstrap.PrepareBattle(startScene, options.Level ?? 0);
+        if (options.Scene != null && !IsHostScene(startScene) && startScene != GameBootstrap.FirstScene)
+        {
+            try
+            {
+                GameBootstrap.PrepareBattle(startScene, options.Level ?? 0);
+            }
+            catch (ArgumentException e)
+            {
+                return BadCommandLine($"--scene {startScene} --level {options.Level ?? 0}: {FirstSentence(e.Message)}");
+            }
+        }
+        else if (options.Level.HasValue)
+        {
+            return BadCommandLine($"--level: \"{startScene}\" is not a battle scene, so it has no levels.");
+        }
         runtime.Scenes.LoadSceneAsync(startScene);
 
         using var monitor = new RunMonitor(options, _out, printResults: options.Headless || options.AutoPlay);
@@ -93,6 +106,13 @@ public sealed partial class Launcher
     }
 
     private static bool IsHostScene(string name) => name == DemoScene.Name || name == Ui.WidgetGalleryScene.Name;
+
+    /// <summary>An argument exception's message without the parameter-name note .NET appends to it.</summary>
+    private static string FirstSentence(string message)
+    {
+        int note = message.IndexOf(" (Parameter '", StringComparison.Ordinal);
+        return note > 0 ? message[..note] : message;
+    }
 
     private int BadCommandLine(string message)
     {

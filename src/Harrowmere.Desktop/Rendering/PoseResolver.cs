@@ -68,7 +68,9 @@ public sealed class PoseResolver
         else
         {
             // A part with its own mesh turns about its end; an empty part about its origin.
-            float pivotY = t.GameObject.GetComponent<MeshRenderer>() != null ? FigurePoser.PivotY(part) : 0f;
+            var mesh = t.GameObject.GetComponent<MeshRenderer>();
+            // A capsule reaches twice as far from its middle as the other unit shapes.
+            float pivotY = mesh == null ? 0f : FigurePoser.PivotY(part) * (mesh.Shape == PrimitiveShape.Capsule ? 2f : 1f);
             var toPivot = Vector3.Transform(new Vector3(0f, pivotY * t.LocalScale.Y, 0f), localRotation);
             localPosition = localPosition + toPivot - Vector3.Transform(toPivot, turn);
             localRotation = Quaternion.Normalize(turn * localRotation);

@@ -9,18 +9,25 @@ namespace Harrowmere.Desktop.Rendering;
 /// </summary>
 public static class PrimitiveMeshBuilder
 {
-    public const int Segments = 16;
+    public const int Segments = 12;
 
-    public static MeshData Build(PrimitiveShape shape) => shape switch
+    /// <summary>Round shapes far from the camera use fewer segments: they cover few pixels there. Both are multiples of 4, so every shape keeps its full width.</summary>
+    public const int FarSegments = 8;
+
+    public static MeshData Build(PrimitiveShape shape, bool far = false)
     {
-        PrimitiveShape.Box => Box(),
-        PrimitiveShape.Sphere => Capsule(0f, Segments, 10),
-        PrimitiveShape.Cylinder => Cylinder(Segments),
-        PrimitiveShape.Plane => Plane(),
-        PrimitiveShape.Capsule => Capsule(1f, Segments, 10),
-        PrimitiveShape.Cone => Cone(Segments),
-        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No mesh for this shape."),
-    };
+        int segments = far ? FarSegments : Segments;
+        return shape switch
+        {
+            PrimitiveShape.Box => Box(),
+            PrimitiveShape.Sphere => Capsule(0f, segments, far ? 3 : 6),
+            PrimitiveShape.Cylinder => Cylinder(segments),
+            PrimitiveShape.Plane => Plane(),
+            PrimitiveShape.Capsule => Capsule(1f, segments, far ? 3 : 5),
+            PrimitiveShape.Cone => Cone(segments),
+            _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No mesh for this shape."),
+        };
+    }
 
     private static MeshData Box()
     {

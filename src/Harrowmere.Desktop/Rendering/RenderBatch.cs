@@ -3,19 +3,23 @@ using Harrowmere.Engine.Rendering;
 
 namespace Harrowmere.Desktop.Rendering;
 
-/// <summary>Every instance of one shape in one pass: drawn with a single instanced call.</summary>
+/// <summary>Every instance of one shape and detail level in one pass: drawn with a single instanced call.</summary>
 public sealed class RenderBatch
 {
     private Matrix4x4[] _transforms = new Matrix4x4[64];
     private float[] _sortKeys = new float[64];
 
-    public RenderBatch(PrimitiveShape shape, RenderPass pass)
+    public RenderBatch(PrimitiveShape shape, RenderPass pass, bool far)
     {
         Shape = shape;
         Pass = pass;
+        Far = far;
     }
 
     public PrimitiveShape Shape { get; }
+
+    /// <summary>Drawn with the shape's coarser mesh, for instances far from the camera.</summary>
+    public bool Far { get; }
     public RenderPass Pass { get; }
     public int Count { get; private set; }
 

@@ -4,7 +4,7 @@ using Harrowmere.Engine.Rendering;
 namespace Harrowmere.Desktop.Rendering;
 
 /// <summary>
-/// The frame's instances sorted into one batch per shape and pass. However many objects a scene holds, a frame
+/// The frame's instances sorted into one batch per shape, detail level and pass. However many objects a scene holds, a frame
 /// needs at most one draw call per batch, so the number of calls stays flat as the battle grows.
 /// </summary>
 public sealed class RenderQueue
@@ -12,17 +12,25 @@ public sealed class RenderQueue
     public static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
     public static readonly int PassCount = Enum.GetValues<RenderPass>().Length;
 
+    /// <summary>Beyond this distance from the camera, round shapes use their coarse mesh.</summary>
+    public const float FarDistance = 22f;
+
     private readonly RenderBatch[] _batches;
 
     public RenderQueue()
     {
-        _batches = new RenderBatch[ShapeCount * PassCount];
+        _batches = new RenderBatch[ShapeCount * PassCount * 2];
         for (int pass = 0; pass < PassCount; pass++)
         {
-            for (int shape = 0; shape < ShapeCount; shape++)
-                _batches[pass * ShapeCount + shape] = new RenderBatch((PrimitiveShape)shape, (RenderPass)pass);
+            for (int far = 0; far < 2; far++)
+            {
+                for (int shape = 0; shape < ShapeCount; shape++)
+                    _batches[Index((PrimitiveShape)shape, (RenderPass)pass, far == 1)] = new RenderBatch((PrimitiveShape)shape, (RenderPass)pass, far == 1);
+            }
         }
     }
+
+    private static int Index(PrimitiveShape shape, RenderPass pass, bool far) => ((int)pass * 2 + (far ? 1 : 0)) * ShapeCount + (int)shape;
 
     /// <summary>All batches, opaque ones first, then transparent, then overlay; empty ones included.</summary>
     public IReadOnlyList<RenderBatch> Batches => _batches;
@@ -52,14 +60,16 @@ public sealed class RenderQueue
         foreach (var batch in _batches) batch.Clear();
     }
 
-    public RenderBatch Get(PrimitiveShape shape, RenderPass pass) => _batches[(int)pass * ShapeCount + (int)shape];
+    public RenderBatch Get(PrimitiveShape shape, RenderPass pass, bool far = false) => _batches[Index(shape, pass, far)];
 
     /// <summary>Queues one instance; a see-through colour goes to the transparent pass unless it is an overlay.</summary>
     public void Add(PrimitiveShape shape, bool overlay, Matrix4x4 model, Color color, float emission, float bar, float depth)
     {
         var pass = overlay ? RenderPass.Overlay : color.A < 0.995f ? RenderPass.Transparent : RenderPass.Opaque;
         InstancePacking.Pack(ref model, color, emission, bar);
-        Get(shape, pass).Add(model, depth);
+        // Transparent things stay in one batch per shape, so that they can be sorted back to front together.
+        bool far = pass != RenderPass.Transparent && depth > FarDistance && shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
+        Get(shape, pass, far).Add(model, depth);
     }
 
     public void SortTransparent()
@@ -68,6 +78,7 @@ public sealed class RenderQueue
         {
             Get((PrimitiveShape)shape, RenderPass.Transparent).SortBackToFront();
             Get((PrimitiveShape)shape, RenderPass.Overlay).SortBackToFront();
+            Get((PrimitiveShape)shape, RenderPass.Overlay, true).SortBackToFront();
         }
     }
 }

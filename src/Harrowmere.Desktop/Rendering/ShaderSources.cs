@@ -43,7 +43,10 @@ public static class ShaderSources
 
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            // Rotation times scale: dividing by the squared axis lengths gives the inverse transpose without inverting.
+            mat3 axes = mat3(model);
+            vec3 lengths = vec3(dot(axes[0], axes[0]), dot(axes[1], axes[1]), dot(axes[2], axes[2]));
+            fragNormal = axes * (vertexNormal / max(lengths, vec3(1e-8)));
             gl_Position = mvp * world;
         }
         """;

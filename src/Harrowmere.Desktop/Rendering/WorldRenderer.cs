@@ -17,7 +17,7 @@ public sealed unsafe partial class WorldRenderer
     // SHADER_LOC_VERTEX_INSTANCE_TX, which Raylib-cs 7.0.2 does not name.
     private const int InstanceTransformSlot = (int)ShaderLocationIndex.BoneMatrices + 1;
 
-    private readonly Mesh[] _meshes = new Mesh[RenderQueue.ShapeCount];
+    private readonly Mesh[] _meshes = new Mesh[RenderQueue.ShapeCount * 2];
     private readonly Stopwatch _watch = new();
     private Shader _shader;
     private Raylib_cs.Material _material;
@@ -38,12 +38,15 @@ public sealed unsafe partial class WorldRenderer
     /// <summary>CPU time the last frame's gathering and drawing took, in milliseconds.</summary>
     public double CpuMilliseconds { get; private set; }
 
+    /// <summary>Of that, the time spent gathering and posing what to draw (no graphics calls).</summary>
+    public double CollectMilliseconds { get; private set; }
+
     /// <summary>False when the instancing shader could not be built and each shape is drawn on its own.</summary>
     public bool Instanced => _instanced;
 
     public void Load(Action<string> log)
     {
-        for (int i = 0; i < _meshes.Length; i++) _meshes[i] = Upload(PrimitiveMeshBuilder.Build((PrimitiveShape)i));
+        for (int i = 0; i < _meshes.Length; i++) _meshes[i] = Upload(PrimitiveMeshBuilder.Build((PrimitiveShape)(i % RenderQueue.ShapeCount), far: i >= RenderQueue.ShapeCount));
 
         _shader = Raylib.LoadShaderFromMemory(ShaderSources.InstancedVertex, ShaderSources.LitFragment);
         _instanced = Raylib.IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
@@ -83,6 +86,7 @@ public sealed unsafe partial class WorldRenderer
     {
         _watch.Restart();
         Collector.Collect(runtime, width, height);
+        CollectMilliseconds = _watch.Elapsed.TotalMilliseconds;
         DrawCalls = 0;
         Instances = Collector.Queue.InstanceCount;
 
@@ -150,7 +154,7 @@ public sealed unsafe partial class WorldRenderer
 
     private void DrawBatch(RenderBatch batch)
     {
-        var mesh = _meshes[(int)batch.Shape];
+        var mesh = _meshes[(int)batch.Shape + (batch.Far ? RenderQueue.ShapeCount : 0)];
         if (_instanced)
         {
             Raylib.DrawMeshInstanced(mesh, _material, batch.Transforms, batch.Count);

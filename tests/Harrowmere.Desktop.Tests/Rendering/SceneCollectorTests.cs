@@ -1,4 +1,5 @@
 using System.Numerics;
+using Harrowmere.Desktop.Benchmarks;
 using Harrowmere.Desktop.Rendering;
 using Harrowmere.Desktop.Tests.Support;
 using Harrowmere.Engine.Core;
@@ -47,10 +48,12 @@ public sealed class SceneCollectorTests
 
         var collector = Collect(f);
 
-        Assert.Equal(1, collector.Queue.Get(PrimitiveShape.Box, RenderPass.Opaque).Count);
-        Assert.Equal(1, collector.Queue.Get(PrimitiveShape.Sphere, RenderPass.Opaque).Count);
-        Assert.Equal(1, collector.Queue.Get(PrimitiveShape.Box, RenderPass.Transparent).Count);
-        Assert.Equal(1, collector.Queue.Get(PrimitiveShape.Cylinder, RenderPass.Overlay).Count);
+        int Count(PrimitiveShape shape, RenderPass pass) =>
+            collector.Queue.Get(shape, pass).Count + collector.Queue.Get(shape, pass, far: true).Count;
+        Assert.Equal(1, Count(PrimitiveShape.Box, RenderPass.Opaque));
+        Assert.Equal(1, Count(PrimitiveShape.Sphere, RenderPass.Opaque));
+        Assert.Equal(1, Count(PrimitiveShape.Box, RenderPass.Transparent));
+        Assert.Equal(1, Count(PrimitiveShape.Cylinder, RenderPass.Overlay));
         Assert.Equal(4, collector.Queue.InstanceCount);
         Assert.Equal(1, collector.Culled);
     }
@@ -71,13 +74,8 @@ public sealed class SceneCollectorTests
         int Batches(int zombies, out int instances)
         {
             using var f = new RuntimeFixture();
-            Figures.AddCamera();
-            Mesh("Ground", new Vector3(0, -0.5f, 30)).Transform.LocalScale = new Vector3(60, 1, 60);
-            for (int i = 0; i < zombies; i++)
-            {
-                var zombie = Figures.Zombie(new Vector3(-20 + i % 40, 0, 5 + i / 40 * 0.8f));
-                zombie.SetBool(i % 2 == 0 ? "Walk" : "Run", true);
-            }
+            f.Runtime.Scenes.Register("Crowd", CrowdScene.Builder(zombies));
+            f.Runtime.Scenes.LoadScene("Crowd");
             f.Frames(3);
             var collector = Collect(f);
             instances = collector.Queue.InstanceCount;
@@ -87,7 +85,25 @@ public sealed class SceneCollectorTests
         int few = Batches(200, out int fewInstances);
         int many = Batches(2000, out int manyInstances);
         Assert.Equal(few, many);
-        Assert.True(manyInstances > fewInstances * 5, $"{manyInstances} drawn for 2000, {fewInstances} for 200");
+        // Every part of every figure is in view: seven shapes each, and the ground.
+        Assert.Equal(200 * 7 + 1, fewInstances);
+        Assert.Equal(2000 * 7 + 1, manyInstances);
+    }
+
+    [Fact]
+    public void FarRoundShapesUseTheCoarseMeshAndBoxesNever()
+    {
+        using var f = new RuntimeFixture();
+        Figures.AddCamera();
+        Mesh("NearBall", new Vector3(0, 0, 5), PrimitiveShape.Sphere);
+        Mesh("FarBall", new Vector3(0, 0, 50), PrimitiveShape.Sphere);
+        Mesh("FarCrate", new Vector3(0, 0, 50));
+
+        var queue = Collect(f).Queue;
+
+        Assert.Equal(1, queue.Get(PrimitiveShape.Sphere, RenderPass.Opaque).Count);
+        Assert.Equal(1, queue.Get(PrimitiveShape.Sphere, RenderPass.Opaque, far: true).Count);
+        Assert.Equal(1, queue.Get(PrimitiveShape.Box, RenderPass.Opaque).Count);
     }
 
     [Fact]

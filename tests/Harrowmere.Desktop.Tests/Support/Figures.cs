@@ -1,4 +1,5 @@
 using System.Numerics;
+using Harrowmere.Desktop.Benchmarks;
 using Harrowmere.Engine.Animation;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Rendering;
@@ -31,14 +32,8 @@ public static class Figures
         return animator;
     }
 
-    public static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale)
-    {
-        var part = parent.CreateChild(name);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalScale = scale;
-        part.AddComponent<MeshRenderer>().Shape = shape;
-        return part;
-    }
+    public static GameObject Part(GameObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale) =>
+        CrowdScene.Part(parent, name, shape, position, scale, Color.Gray);
 
     public static Transform Child(Animator figure, string name) => figure.Transform.Find(name);
 }

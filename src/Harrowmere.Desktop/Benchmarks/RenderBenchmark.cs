@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Harrowmere.Desktop.Rendering;
+using Harrowmere.Engine.Core;
+using Raylib_cs;
+
+namespace Harrowmere.Desktop.Benchmarks;
+
+/// <summary>
+/// Draws crowds of jointed figures in a real 1280 x 720 window, as fast as it can, and reports what each frame
+/// cost. Needs a display (Xvfb will do); the benchmark program prints the figures.
+/// </summary>
+public static class RenderBenchmark
+{
+    public const string CrowdSceneName = "Crowd";
+
+    /// <summary>One set of figures per crowd size, each from <paramref name="frames"/> frames after a short warm-up.</summary>
+    public static IReadOnlyList<RenderFigures> Run(IReadOnlyList<int> crowdSizes, int frames)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(1280, 720, "Harrowmere renderer benchmark");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The benchmark window could not be opened: run it under a display or xvfb-run.");
+        Raylib.SetTargetFPS(0);
+        var renderer = new WorldRenderer();
+        try
+        {
+            renderer.Load(_ => { });
+            var results = new List<RenderFigures>();
+            foreach (int size in crowdSizes) results.Add(Measure(renderer, size, frames));
+            return results;
+        }
+        finally
+        {
+            renderer.Unload();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static RenderFigures Measure(WorldRenderer renderer, int figures, int frames)
+    {
+        using var runtime = new GameRuntime(seed: 1);
+        runtime.Log.ToStandardError = false;
+        runtime.Scenes.Register(CrowdSceneName, CrowdScene.Builder(figures));
+        runtime.Scenes.LoadScene(CrowdSceneName);
+
+        var rendererMs = new List<double>(frames);
+        var collectMs = new List<double>(frames);
+        var frameMs = new List<double>(frames);
+        var watch = new Stopwatch();
+        const int warmUp = 10;
+        for (int i = 0; i < warmUp + frames; i++)
+        {
+            runtime.StepFrame(runtime.FrameLength);
+            watch.Restart();
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime, 1280, 720);
+            Raylib.EndDrawing();
+            if (i < warmUp) continue;
+            rendererMs.Add(renderer.CpuMilliseconds);
+            collectMs.Add(renderer.CollectMilliseconds);
+            frameMs.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        return new RenderFigures(figures, frames, Percentile(collectMs, 0.5), Percentile(rendererMs, 0.5), Percentile(rendererMs, 0.99),
+            Percentile(frameMs, 0.5), Percentile(frameMs, 0.99), renderer.DrawCalls, renderer.Instances);
+    }
+
+    private static double Percentile(List<double> values, double share)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        int index = Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1);
+        return sorted[index];
+    }
+}
