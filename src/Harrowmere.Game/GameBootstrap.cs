@@ -23,6 +23,14 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(runtime);
         if (string.IsNullOrEmpty(contentDirectory) || !Directory.Exists(contentDirectory))
             throw new ContentException($"The content folder \"{contentDirectory}\" does not exist.");
+        try
+        {
+            runtime.Ui.Localization.Load(contentDirectory);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ContentException(e.Message, e);
+        }
         var catalog = new TemplateCatalog();
         CombatTemplates.RegisterAll(catalog, contentDirectory);
         var content = LevelLoader.LoadAll(contentDirectory, catalog);

@@ -33,7 +33,8 @@ public static class BattleInterfaceBuilder
         parts.TouchZone.AddComponent<UITouchZone>();
 
         BuildHud(parts, ui);
-        parts.PauseButton = Button(root, "PauseButton", new Vector2(1236f, 38f), new Vector2(64f, 52f), "II", ui, nameof(UIObject.PauseGame));
+        parts.PauseButton = Button(root, "PauseButton", new Vector2(1236f, 38f), new Vector2(64f, 52f), null, ui, nameof(UIObject.PauseGame));
+        Label(parts.PauseButton, "Caption", Vector2.Zero, "II", 26, new Vector2(64f, 52f));
 
         parts.SupportItems = Node(root, "SupportItems", new Vector2(1010f, 690f));
         parts.GrenadeSlider = Bar<UISlider>(parts.SupportItems, "GrenadeSlider", new Vector2(-120f, 0f), new Vector2(104f, 12f), Accent, 0f);
@@ -42,9 +43,9 @@ public static class BattleInterfaceBuilder
 
         ui.FirstTouchHand = Node(root, "FirstTouchHand", new Vector2(640f, 430f), shown: false);
         Sprite(ui.FirstTouchHand, "Hand", new Vector2(0f, -40f), new Vector2(56f, 56f), Accent, "hand");
-        Label(ui.FirstTouchHand, "Hint", new Vector2(0f, 20f), parts.IsSurvival ? "Hold the left button on the field to shoot - survive as long as you can" : "Hold the left button on the field to shoot", 24);
+        Text(ui.FirstTouchHand, "Hint", new Vector2(0f, 20f), "TOUCHTOSHOOT", 26, new Vector2(600f, 40f));
 
-        var boss = Label(root, "BossLabel", new Vector2(640f, 150f), "BOSS INCOMING!", 52);
+        var boss = Text(root, "BossLabel", new Vector2(640f, 150f), "BOSSINCOMING", 52, new Vector2(700f, 80f));
         boss.Color = new Color(1f, 0.25f, 0.15f);
         var blink = boss.GameObject.AddComponent<TweenColor>();
         blink.From = new Color(1f, 0.25f, 0.15f);
@@ -55,9 +56,9 @@ public static class BattleInterfaceBuilder
         ui.BossLabel = boss.GameObject;
 
         parts.GamePausedPanel = PausedPanel(root, ui);
-        parts.GameFinishedPanel = ResultsPanel(root, ui, "GameFinished", "LEVEL COMPLETE", Accent, replay: true);
-        parts.GameVictoryPanel = ResultsPanel(root, ui, "GameVictory", "VICTORY! THE CITY IS HELD", new Color(0.5f, 1f, 0.5f), replay: false);
-        parts.PlayerDiedPanel = ResultsPanel(root, ui, "PlayerDied", "THE TRENCH HAS FALLEN", new Color(1f, 0.35f, 0.3f), replay: true);
+        parts.GameFinishedPanel = ResultsPanel(root, ui, "GameFinished", "LEVELFINISHED", Accent, replay: true);
+        parts.GameVictoryPanel = ResultsPanel(root, ui, "GameVictory", "VICTORY", new Color(0.5f, 1f, 0.5f), replay: false);
+        parts.PlayerDiedPanel = ResultsPanel(root, ui, "PlayerDied", "YOUDIED", new Color(1f, 0.35f, 0.3f), replay: true);
 
         // The armory's top bar does not exist in a battle; the controller hides this stand-in at start.
         ui.TopBar = Node(root, "TopBar", Vector2.Zero, shown: false);
@@ -70,12 +71,12 @@ public static class BattleInterfaceBuilder
         parts.Hud = hud;
         Sprite(hud, "Backdrop", Vector2.Zero, new Vector2(1280f, 60f), new Color(0f, 0f, 0f, 0.45f));
 
-        Label(hud, "HealthCaption", new Vector2(-590f, 0f), "HP", 22);
+        Text(hud, "HealthCaption", new Vector2(-590f, 0f), "HEALTH", 20, new Vector2(90f, 36f));
         parts.HealthBar = Bar<UIProgressBar>(hud, "HealthBar", new Vector2(-440f, 0f), new Vector2(240f, 20f), new Color(0.85f, 0.2f, 0.15f), 0.5f);
         parts.HealthCountLabel = Label(hud, "HealthCount", new Vector2(-280f, 0f), "", 24, new Vector2(80f, 36f), TextAlignment.Left);
         ui.HealthCountLabel = parts.HealthCountLabel;
 
-        Label(hud, "EnemyCaption", new Vector2(-80f, 0f), parts.IsSurvival ? "KILLS" : "ENEMIES", 22, new Vector2(130f, 36f), TextAlignment.Right);
+        Text(hud, "EnemyCaption", new Vector2(-80f, 0f), parts.IsSurvival ? "KILLS" : "ENEMIESLEFT", 22, new Vector2(130f, 36f), TextAlignment.Right);
         parts.EnemyCountLabel = Label(hud, "EnemyCount", new Vector2(30f, 0f), "0", 26, new Vector2(90f, 36f), TextAlignment.Left);
 
         Sprite(hud, "CoinIcon", new Vector2(330f, 0f), new Vector2(30f, 30f), Accent, "coin");
@@ -88,47 +89,47 @@ public static class BattleInterfaceBuilder
         var panel = Node(root, "GamePaused", new Vector2(640f, 360f));
         Shade(panel);
         Sprite(panel, "Window", Vector2.Zero, new Vector2(420f, 430f), PanelColor);
-        Label(panel, "Title", new Vector2(0f, -170f), "PAUSED", 40).Color = Accent;
+        Text(panel, "Title", new Vector2(0f, -170f), "PAUSED", 40, new Vector2(380f, 60f)).Color = Accent;
         Button(panel, "Resume", new Vector2(0f, -95f), new Vector2(300f, 56f), "RESUME", ui, nameof(UIObject.StartGame));
-        Button(panel, "Replay", new Vector2(0f, -25f), new Vector2(300f, 56f), "RESTART", ui, nameof(UIObject.ReplayScene));
+        Button(panel, "Replay", new Vector2(0f, -25f), new Vector2(300f, 56f), "REPLAY", ui, nameof(UIObject.ReplayScene));
         Button(panel, "Map", new Vector2(0f, 45f), new Vector2(300f, 56f), "MAP", ui, nameof(UIObject.OpenMapScreen));
         Button(panel, "Armory", new Vector2(0f, 115f), new Vector2(300f, 56f), "ARMORY", ui, nameof(UIObject.OpenArmoryScreen));
-        Button(panel, "MainMenu", new Vector2(0f, 185f), new Vector2(300f, 56f), "MAIN MENU", ui, nameof(UIObject.OpenMainScreen));
+        Button(panel, "MainMenu", new Vector2(0f, 185f), new Vector2(300f, 56f), "MAINMENU", ui, nameof(UIObject.OpenMainScreen));
         panel.SetActive(false);
         return panel;
     }
 
-    private static GameObject ResultsPanel(GameObject root, UIObject ui, string name, string title, Color titleColor, bool replay)
+    private static GameObject ResultsPanel(GameObject root, UIObject ui, string name, string titleKey, Color titleColor, bool replay)
     {
         var panel = Node(root, name, new Vector2(640f, 360f));
         Shade(panel, 0.6f);
         Sprite(panel, "Window", Vector2.Zero, new Vector2(560f, 470f), PanelColor);
-        Label(panel, "Title", new Vector2(0f, -190f), title, 38).Color = titleColor;
+        Text(panel, "Title", new Vector2(0f, -190f), titleKey, 38, new Vector2(520f, 60f)).Color = titleColor;
 
         var results = panel.AddComponent<UIGameFinishedGUI>();
         results.LevelIndexLabel = ResultRow(panel, "Level", -120f, "LEVEL");
-        results.EnemiesKilledLabel = ResultRow(panel, "Kills", -75f, "ENEMIES KILLED");
-        results.ShotsFiredLabel = ResultRow(panel, "Shots", -30f, "SHOTS FIRED");
-        results.ShotsHitLabel = ResultRow(panel, "Hits", 15f, "SHOTS HIT");
-        results.CoinsEarnedLabel = ResultRow(panel, "Coins", 60f, "COINS EARNED");
+        results.EnemiesKilledLabel = ResultRow(panel, "Kills", -75f, "ENEMIESKILLED");
+        results.ShotsFiredLabel = ResultRow(panel, "Shots", -30f, "SHOTSFIRED");
+        results.ShotsHitLabel = ResultRow(panel, "Hits", 15f, "SHOTSHIT");
+        results.CoinsEarnedLabel = ResultRow(panel, "Coins", 60f, "COINSEARNED");
 
-        const float step = 120f;
-        float x = replay ? -180f : -120f;
+        const float step = 136f;
+        float x = replay ? -204f : -136f;
         if (replay)
         {
-            Button(panel, "Replay", new Vector2(x, 160f), new Vector2(110f, 56f), "REPLAY", ui, nameof(UIObject.ReplayScene));
+            Button(panel, "Replay", new Vector2(x, 160f), new Vector2(130f, 56f), "REPLAY", ui, nameof(UIObject.ReplayScene));
             x += step;
         }
-        Button(panel, "Map", new Vector2(x, 160f), new Vector2(110f, 56f), "MAP", ui, nameof(UIObject.OpenMapScreen));
-        Button(panel, "Armory", new Vector2(x + step, 160f), new Vector2(110f, 56f), "ARMORY", ui, nameof(UIObject.OpenArmoryScreen));
-        Button(panel, "MainMenu", new Vector2(x + step * 2f, 160f), new Vector2(110f, 56f), "MENU", ui, nameof(UIObject.OpenMainScreen));
+        Button(panel, "Map", new Vector2(x, 160f), new Vector2(130f, 56f), "MAP", ui, nameof(UIObject.OpenMapScreen));
+        Button(panel, "Armory", new Vector2(x + step, 160f), new Vector2(130f, 56f), "ARMORY", ui, nameof(UIObject.OpenArmoryScreen));
+        Button(panel, "MainMenu", new Vector2(x + step * 2f, 160f), new Vector2(130f, 56f), "MAINMENU", ui, nameof(UIObject.OpenMainScreen));
         panel.SetActive(false);
         return panel;
     }
 
-    private static UILabel ResultRow(GameObject panel, string name, float y, string caption)
+    private static UILabel ResultRow(GameObject panel, string name, float y, string captionKey)
     {
-        Label(panel, name + "Caption", new Vector2(-90f, y), caption, 24, new Vector2(260f, 36f), TextAlignment.Right);
+        Text(panel, name + "Caption", new Vector2(-90f, y), captionKey, 24, new Vector2(260f, 36f), TextAlignment.Right);
         var value = Label(panel, name + "Value", new Vector2(130f, y), "0", 26, new Vector2(140f, 36f), TextAlignment.Left);
         value.Color = Accent;
         return value;
@@ -138,7 +139,7 @@ public static class BattleInterfaceBuilder
     {
         var panel = Node(root, "LoadingPanel", new Vector2(640f, 360f));
         Shade(panel, 0.9f);
-        Label(panel, "Title", new Vector2(0f, -30f), "LOADING...", 36);
+        Text(panel, "Title", new Vector2(0f, -30f), "LOADING", 36, new Vector2(400f, 56f));
         ui.LoadingBar = Bar<UISlider>(panel, "LoadingBar", new Vector2(0f, 30f), new Vector2(480f, 18f), Accent, 0f);
         ui.LoadingPanel = panel;
         panel.SetActive(false);

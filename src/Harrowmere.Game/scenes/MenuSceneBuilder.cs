@@ -49,11 +49,11 @@ public static class MenuSceneBuilder
         ui.MainScreen = main;
         var title = Label(main, "Title", new Vector2(0f, -220f), "HARROWMERE", 72);
         title.Color = Accent;
-        Label(main, "Subtitle", new Vector2(0f, -160f), "Hold the trench.", 28);
+        Text(main, "Subtitle", new Vector2(0f, -160f), "HOLDTHETRENCH", 28, new Vector2(500f, 44f));
         var where = Node(main, "Progress", new Vector2(0f, -90f));
-        Label(where, "OperationCaption", new Vector2(-70f, 0f), "SCENE", 26, new Vector2(120f, 36f), TextAlignment.Right);
+        Text(where, "OperationCaption", new Vector2(-80f, 0f), "OPERATION", 26, new Vector2(160f, 36f), TextAlignment.Right);
         ui.OperationLabel = Label(where, "Operation", new Vector2(-10f, 0f), "1", 26, new Vector2(40f, 36f));
-        Label(where, "DayCaption", new Vector2(60f, 0f), "LEVEL", 26, new Vector2(100f, 36f), TextAlignment.Right);
+        Text(where, "DayCaption", new Vector2(60f, 0f), "DAY", 26, new Vector2(100f, 36f), TextAlignment.Right);
         ui.DayLabel = Label(where, "Day", new Vector2(125f, 0f), "1", 26, new Vector2(40f, 36f));
 
         var buttons = Node(main, "ButtonSet", Vector2.Zero);
@@ -69,15 +69,14 @@ public static class MenuSceneBuilder
         var privacy = Node(root, "PrivacyWindow", new Vector2(640f, 360f), shown: false);
         Shade(privacy);
         Sprite(privacy, "Window", Vector2.Zero, new Vector2(640f, 320f), PanelColor);
-        Label(privacy, "Title", new Vector2(0f, -110f), "PRIVACY", 34).Color = Accent;
-        Label(privacy, "Text", new Vector2(0f, -30f), "Your progress is kept on this computer only.", 24, new Vector2(580f, 40f));
-        Label(privacy, "Text2", new Vector2(0f, 10f), "Nothing is sent anywhere unless you save to your cloud folder.", 22, new Vector2(600f, 40f));
-        Button(privacy, "Close", new Vector2(0f, 100f), new Vector2(200f, 56f), "OK", ui, nameof(UIObject.ClosePrivacyWindow));
+        Text(privacy, "Title", new Vector2(0f, -110f), "PRIVACYTITLE", 34, new Vector2(400f, 50f)).Color = Accent;
+        Text(privacy, "Text", new Vector2(0f, -10f), "PRIVACYTEXT", 20, new Vector2(600f, 120f));
+        Button(privacy, "Close", new Vector2(0f, 100f), new Vector2(200f, 56f), "ACCEPT", ui, nameof(UIObject.ClosePrivacyWindow));
         ui.PrivacyWindow = privacy;
 
         var loading = Node(root, "LoadingPanel", new Vector2(640f, 360f), shown: false);
         Shade(loading, 0.9f);
-        Label(loading, "Title", new Vector2(0f, -30f), "LOADING...", 36);
+        Text(loading, "Title", new Vector2(0f, -30f), "LOADING", 36, new Vector2(400f, 56f));
         ui.LoadingBar = Bar<UISlider>(loading, "LoadingBar", new Vector2(0f, 30f), new Vector2(480f, 18f), Accent, 0f);
         ui.LoadingPanel = loading;
     }

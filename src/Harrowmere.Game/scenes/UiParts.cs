@@ -52,8 +52,16 @@ public static class UiParts
         return label;
     }
 
-    /// <summary>A pressable button with a caption that calls <paramref name="method"/> on <paramref name="target"/> when clicked.</summary>
-    public static GameObject Button(GameObject parent, string name, Vector2 position, Vector2 size, string caption, Behaviour target, string method)
+    /// <summary>A label whose text is the current language's text for <paramref name="key"/> (see content/lang/).</summary>
+    public static UILabel Text(GameObject parent, string name, Vector2 position, string key, int fontSize = 24, Vector2? size = null, TextAlignment alignment = TextAlignment.Center)
+    {
+        var label = Label(parent, name, position, "", fontSize, size ?? new Vector2(Math.Max(120f, key.Length * fontSize * 0.7f), fontSize * 1.6f), alignment);
+        label.LocalizationKey = key;
+        return label;
+    }
+
+    /// <summary>A pressable button whose caption is the text of localisation key <paramref name="captionKey"/>, calling <paramref name="method"/> on <paramref name="target"/> when clicked.</summary>
+    public static GameObject Button(GameObject parent, string name, Vector2 position, Vector2 size, string captionKey, Behaviour target, string method)
     {
         var obj = Node(parent, name, position);
         var face = obj.AddComponent<UISprite>();
@@ -63,7 +71,7 @@ public static class UiParts
         obj.AddComponent<BoxCollider>().Size = new Vector3(size, 1f);
         var button = obj.AddComponent<UIButton>();
         if (target != null) button.OnClickActions.Add(new EventDelegate(target, method));
-        if (!string.IsNullOrEmpty(caption)) Label(obj, "Caption", Vector2.Zero, caption, (int)Math.Min(28f, size.Y * 0.45f), size);
+        if (!string.IsNullOrEmpty(captionKey)) Text(obj, "Caption", Vector2.Zero, captionKey, (int)Math.Min(28f, size.Y * 0.45f), size);
         return obj;
     }
 
