@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Harrowmere.Desktop.Audio;
 using Harrowmere.Desktop.CommandLine;
 using Harrowmere.Desktop.Hosting;
@@ -31,6 +33,7 @@ public sealed partial class WindowHost
     private WindowSettings _settings;
     private int _targetFps;
     private bool _focused = true;
+    private Scene _lastSceneShown;
 
     public WindowHost(GameRuntime runtime, HostOptions options, RunMonitor monitor, string dataDir, TextWriter err)
     {
@@ -130,6 +133,7 @@ public sealed partial class WindowHost
                 return ExitCodes.Failed;
             }
             Raylib.EndDrawing();
+            NoteFirstFrameOfScene();
             if (last) break;
 
             // The game sets its frame rate once its scenes run.
@@ -140,6 +144,16 @@ public sealed partial class WindowHost
             }
         }
         return ExitCodes.Ok;
+    }
+
+    /// <summary>Logs how long after the start each scene's first frame appeared: the start-up figure players feel.</summary>
+    private void NoteFirstFrameOfScene()
+    {
+        var scene = _runtime.Scenes.ActiveScene;
+        if (scene == null || scene == _lastSceneShown) return;
+        _lastSceneShown = scene;
+        double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        _runtime.Log.Write("info", string.Create(CultureInfo.InvariantCulture, $"First frame of {scene.Name} drawn {sinceStart:0} ms after the start"));
     }
 
     private void TrackFocus()
