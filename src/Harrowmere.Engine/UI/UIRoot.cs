@@ -4,9 +4,10 @@ using Harrowmere.Engine.Core;
 namespace Harrowmere.Engine.UI;
 
 /// <summary>
-/// Marks the interface root: its children are placed in design pixels from the top-left corner of the
-/// 1280 x 720 design space. The root moves its object far from the battlefield in world space, so that
-/// the interface's colliders never meet world objects or camera rays.
+/// Marks the interface root: everything below it is placed in design pixels from the top-left corner of the
+/// 1280 x 720 design space. When it wakes, a root at the top of its hierarchy puts itself below the ground and
+/// shrinks to 1/128, so the interface's boxes take a small footprint in the physics world and never meet
+/// world objects or the cameras' rays; design positions are unaffected.
 /// </summary>
 public sealed class UIRoot : Behaviour
 {
@@ -14,10 +15,15 @@ public sealed class UIRoot : Behaviour
     public const float DesignHeight = 720f;
 
     /// <summary>Where the interface lives in world space, out of reach of the game's rays and triggers.</summary>
-    public static readonly Vector3 WorldPlacement = new(0f, 0f, -100000f);
+    public static readonly Vector3 WorldPlacement = new(0f, -64f, 0f);
+
+    /// <summary>World units per design pixel once the root has woken; a power of two, so whole pixels stay exact.</summary>
+    public const float WorldScale = 1f / 128f;
 
     protected override void Awake()
     {
-        if (Transform.Parent == null) Transform.Position = WorldPlacement;
+        if (Transform.Parent != null) return;
+        Transform.LocalPosition = WorldPlacement;
+        Transform.LocalScale = new Vector3(WorldScale, WorldScale, WorldScale);
     }
 }

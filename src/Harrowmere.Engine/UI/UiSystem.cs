@@ -57,7 +57,7 @@ public sealed partial class UiSystem
     }
 
     private static bool IsInterfaceRoot(GameObject root) =>
-        root.Layer == Layers.Ui || root.GetComponent<UIRoot>() != null || root.GetComponent<Widget>() != null;
+        root.Layer == Layers.Ui || root.GetComponent<UIRoot>() != null || root.GetComponent<Widget>() != null || root.GetComponent<UITouchZone>() != null;
 
     private void Collect(Transform t)
     {
@@ -90,32 +90,30 @@ public sealed partial class UiSystem
 
     private static int DepthOf(Transform t) => t.GameObject.GetComponent<Widget>()?.Depth ?? 0;
 
-    /// <summary>
-    /// The interface root of <paramref name="t"/>: the topmost object of its hierarchy. Its position is the design
-    /// origin for everything below it; a root itself is placed from the world origin.
-    /// </summary>
-    private static Transform DesignOrigin(Transform t)
-    {
-        var top = t;
-        while (top.Parent != null) top = top.Parent;
-        return top;
-    }
+    /// <summary>The interface root that places <paramref name="t"/>: itself or its nearest parent with a <see cref="UIRoot"/>, or null.</summary>
+    private static Transform DesignOrigin(Transform t) => t.GameObject.GetComponentInParent<UIRoot>()?.Transform;
 
     /// <summary>Centre of an object in design pixels from the top-left corner of the design space.</summary>
     public Vector2 GetDesignPosition(Transform t)
     {
         var origin = DesignOrigin(t);
-        var p = origin == t ? t.Position : t.Position - origin.Position;
+        if (origin == t) return Vector2.Zero;
+        var p = origin == null ? t.Position : origin.InverseTransformPoint(t.Position);
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>Puts an object's centre at a design point, keeping its depth in world space.</summary>
+    /// <summary>Puts an object's centre at a design point, keeping its depth.</summary>
     public void SetDesignPosition(Transform t, Vector2 design)
     {
         var origin = DesignOrigin(t);
-        var current = t.Position;
-        var o = origin == t ? Vector3.Zero : origin.Position;
-        t.Position = new Vector3(o.X + design.X, o.Y + design.Y, current.Z);
+        if (origin == t) return;
+        if (origin == null)
+        {
+            t.Position = new Vector3(design.X, design.Y, t.Position.Z);
+            return;
+        }
+        var local = origin.InverseTransformPoint(t.Position);
+        t.Position = origin.TransformPoint(new Vector3(design.X, design.Y, local.Z));
     }
 
     /// <summary>How much an object is scaled relative to its interface root.</summary>
@@ -123,7 +121,7 @@ public sealed partial class UiSystem
     {
         var s = t.LossyScale;
         var origin = DesignOrigin(t);
-        if (origin != t)
+        if (origin != null)
         {
             var os = origin.LossyScale;
             s = new Vector3(Div(s.X, os.X), Div(s.Y, os.Y), 1f);
