@@ -15,9 +15,10 @@ public sealed partial class NavigationSystem
     private Vector3[] _pushes = new Vector3[64];
     private bool[] _settled = new bool[64];
     private bool[] _walking = new bool[64];
+    private bool[] _settledBefore = new bool[64];
     private int[] _members = new int[64];
     private int _agentCount, _bodyCount, _lastAgentCount;
-    private float _largestObstacle;
+    private float _largestObstacle, _largestAgent;
     private readonly SpatialGrid _agentGrid = new();
     private readonly SpatialGrid _obstacleGrid = new();
 
@@ -32,21 +33,24 @@ public sealed partial class NavigationSystem
             int n = AddBody(agent.Transform, agent.Radius);
             _liveAgents[n] = agent;
             largestAgent = MathF.Max(largestAgent, _bodies[n].Radius);
-            fastest = MathF.Max(fastest, MathF.Max(agent.Speed, agent.Velocity.Length()) + PushLimit(agent));
+            fastest = MathF.Max(fastest, MathF.Max(agent.Speed, agent.Velocity.Length()));
         }
         _agentCount = _bodyCount;
         // Free the slots of agents that went, so they are not kept alive.
         if (_lastAgentCount > _agentCount) Array.Clear(_liveAgents, _agentCount, _lastAgentCount - _agentCount);
         _lastAgentCount = _agentCount;
 
-        // Two agents can only meet this frame if their widened footprints share a cell now.
+        // Agents sit in the grid as points. Two can only touch after steering if they now stand within two radii
+        // and a frame's walk each, so cells that wide make them neighbours. Pushes come after, and need no room.
         float margin = fastest * dt;
         for (int i = 0; i < _agentCount; i++)
         {
-            _bodies[i].Reach = _bodies[i].Radius + margin;
+            _bodies[i].Reach = 0f;
             _members[i] = i;
+            _settledBefore[i] = _liveAgents[i].Settled;
         }
-        _agentGrid.Build(_bodies, _members, _agentCount, MathF.Max(1f, 2f * (largestAgent + margin)));
+        _largestAgent = largestAgent;
+        _agentGrid.Build(_bodies, _members, _agentCount, MathF.Max(0.5f, 2f * (largestAgent + margin)));
 
         _largestObstacle = 0f;
         int obstacleMembers = 0;
@@ -73,6 +77,7 @@ public sealed partial class NavigationSystem
             Array.Resize(ref _pushes, size);
             Array.Resize(ref _settled, size);
             Array.Resize(ref _walking, size);
+            Array.Resize(ref _settledBefore, size);
             Array.Resize(ref _members, size);
         }
         var position = transform.Position;

@@ -37,7 +37,7 @@ public sealed partial class NavigationSystem
     private void SeparateAgents()
     {
         var visitor = new AgentPairs { System = this };
-        _agentGrid.VisitCellPairs(ref visitor);
+        _agentGrid.VisitNeighbourPairs(ref visitor);
     }
 
     private struct AgentPairs : ICellPairVisitor
@@ -56,7 +56,6 @@ public sealed partial class NavigationSystem
         float distanceSquared = offset.LengthSquared();
         bool iWalks = _walking[i], jWalks = _walking[j];
         if (distanceSquared >= reach * reach || !(iWalks || jWalks)) return;
-        if (!_agentGrid.OwnsPair(x, z, MathF.Max(bi.MinX, bj.MinX), MathF.Max(bi.MinZ, bj.MinZ))) return;
         var overlap = Apart(offset, distanceSquared, i, j) * (reach - MathF.Sqrt(distanceSquared));
         if (iWalks && jWalks)
         {

@@ -95,7 +95,7 @@ public sealed partial class NavigationSystem
         var heading = desired / speed;
         float limit = speed;
         var p = body.Position;
-        float reachAll = body.Reach * 2f + QueueGap;
+        float reachAll = body.Radius + _largestAgent + QueueGap;
         if (!_agentGrid.CellsCovering(p.X - reachAll, p.Z - reachAll, p.X + reachAll, p.Z + reachAll, out int x0, out int z0, out int x1, out int z1)) return desired;
         for (int z = z0; z <= z1; z++)
         {
@@ -103,7 +103,7 @@ public sealed partial class NavigationSystem
             {
                 foreach (int j in _agentGrid.Cell(x, z))
                 {
-                    if (j == i || !_liveAgents[j].Settled) continue;
+                    if (j == i || !_settledBefore[j]) continue;
                     ref var other = ref _bodies[j];
                     var offset = other.Position - p;
                     offset.Y = 0f;

@@ -146,6 +146,44 @@ internal sealed class SpatialGrid
         }
     }
 
+    /// <summary>
+    /// For a grid of points (members without extent) whose cells are at least as wide as the longest reach
+    /// between two of them: hands every pair in the same or neighbouring cells to the visitor, each pair once.
+    /// </summary>
+    public void VisitNeighbourPairs<TVisitor>(ref TVisitor visitor) where TVisitor : struct, ICellPairVisitor
+    {
+        for (int z = 0; z < _rows; z++)
+        {
+            for (int x = 0; x < _columns; x++)
+            {
+                int c = z * _columns + x;
+                int start = _cellStart[c], end = _cellStart[c + 1];
+                if (start == end) continue;
+                for (int a = start; a < end - 1; a++)
+                {
+                    for (int b = a + 1; b < end; b++) visitor.Visit(x, z, _items[a], _items[b]);
+                }
+                // Half of the eight neighbours, so each neighbouring pair of cells is visited once.
+                if (x + 1 < _columns) VisitBetween(ref visitor, x, z, start, end, c + 1);
+                if (z + 1 < _rows)
+                {
+                    if (x > 0) VisitBetween(ref visitor, x, z, start, end, c + _columns - 1);
+                    VisitBetween(ref visitor, x, z, start, end, c + _columns);
+                    if (x + 1 < _columns) VisitBetween(ref visitor, x, z, start, end, c + _columns + 1);
+                }
+            }
+        }
+    }
+
+    private void VisitBetween<TVisitor>(ref TVisitor visitor, int x, int z, int start, int end, int other) where TVisitor : struct, ICellPairVisitor
+    {
+        int otherStart = _cellStart[other], otherEnd = _cellStart[other + 1];
+        for (int a = start; a < end; a++)
+        {
+            for (int b = otherStart; b < otherEnd; b++) visitor.Visit(x, z, _items[a], _items[b]);
+        }
+    }
+
     /// <summary>True when cell (x, z) is the one that tests the pair whose common bounds start at (lowX, lowZ).</summary>
     public bool OwnsPair(int x, int z, float lowX, float lowZ) => Column(lowX) == x && Row(lowZ) == z;
 }
