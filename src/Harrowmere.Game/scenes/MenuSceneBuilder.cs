@@ -58,13 +58,23 @@ public static class MenuSceneBuilder
 
         var buttons = Node(main, "ButtonSet", Vector2.Zero);
         ui.MainScreenButtonSet = buttons;
-        Button(buttons, "Campaign", new Vector2(0f, -10f), new Vector2(340f, 64f), "CAMPAIGN", ui, nameof(UIObject.LoadScene));
-        Button(buttons, "Survival", new Vector2(0f, 70f), new Vector2(340f, 64f), "SURVIVAL", ui, nameof(UIObject.OpenSurvival));
-        var coins = Node(main, "Coins", new Vector2(0f, 160f));
+        Button(buttons, "Campaign", new Vector2(0f, -10f), new Vector2(340f, 60f), "CAMPAIGN", ui, nameof(UIObject.OpenMap));
+        Button(buttons, "Survival", new Vector2(0f, 64f), new Vector2(340f, 60f), "SURVIVAL", ui, nameof(UIObject.OpenSurvival));
+        Button(buttons, "Settings", new Vector2(0f, 138f), new Vector2(340f, 60f), "SETTINGS", ui, nameof(UIObject.OpenSettings));
+        var coins = Node(main, "Coins", new Vector2(0f, 215f));
         Sprite(coins, "CoinIcon", new Vector2(-60f, 0f), new Vector2(30f, 30f), Accent, "coin");
         Label(coins, "Amount", new Vector2(20f, 0f), "", 28, new Vector2(140f, 36f), TextAlignment.Left).GameObject.AddComponent<CoinLabel>();
 
-        ui.TopBar = Node(root, "TopBar", Vector2.Zero, shown: false);
+        BuildMapPage(root, ui);
+        BuildSettingsPage(root, ui);
+
+        // The armory's top bar: the balance and a way back while the armory page is still to come.
+        var top = Node(root, "TopBar", new Vector2(640f, 30f), shown: false);
+        Sprite(top, "Backdrop", Vector2.Zero, new Vector2(1280f, 60f), new Color(0f, 0f, 0f, 0.5f));
+        Sprite(top, "CoinIcon", new Vector2(380f, 0f), new Vector2(30f, 30f), Accent, "coin");
+        Label(top, "Coins", new Vector2(470f, 0f), "", 26, new Vector2(140f, 36f), TextAlignment.Left).GameObject.AddComponent<CoinLabel>();
+        Button(top, "Back", new Vector2(-560f, 0f), new Vector2(140f, 46f), "BACK", ui, nameof(UIObject.OpenMain));
+        ui.TopBar = top;
 
         var privacy = Node(root, "PrivacyWindow", new Vector2(640f, 360f), shown: false);
         Shade(privacy);
@@ -79,5 +89,45 @@ public static class MenuSceneBuilder
         Text(loading, "Title", new Vector2(0f, -30f), "LOADING", 36, new Vector2(400f, 56f));
         ui.LoadingBar = Bar<UISlider>(loading, "LoadingBar", new Vector2(0f, 30f), new Vector2(480f, 18f), Accent, 0f);
         ui.LoadingPanel = loading;
+    }
+
+    private static void BuildMapPage(GameObject root, UIObject ui)
+    {
+        var map = Node(root, "MapScreen", new Vector2(640f, 360f), shown: false);
+        ui.MapScreen = map;
+        Sprite(map, "Window", Vector2.Zero, new Vector2(620f, 420f), PanelColor);
+        Text(map, "Title", new Vector2(0f, -170f), "CAMPAIGN", 40, new Vector2(500f, 56f)).Color = Accent;
+        var picker = map.AddComponent<LevelPicker>();
+
+        Text(map, "SceneCaption", new Vector2(-150f, -90f), "OPERATION", 26, new Vector2(200f, 40f), TextAlignment.Right);
+        picker.SceneLabel = Label(map, "Scene", new Vector2(40f, -90f), "1", 30, new Vector2(60f, 40f));
+        Button(map, "PreviousScene", new Vector2(-20f, -90f), new Vector2(48f, 44f), null, picker, nameof(LevelPicker.PreviousScene));
+        Button(map, "NextScene", new Vector2(100f, -90f), new Vector2(48f, 44f), null, picker, nameof(LevelPicker.NextScene));
+        picker.SceneNameLabel = Label(map, "SceneName", new Vector2(0f, -40f), "", 26, new Vector2(500f, 40f));
+
+        Text(map, "LevelCaption", new Vector2(-150f, 20f), "DAY", 26, new Vector2(200f, 40f), TextAlignment.Right);
+        picker.LevelLabel = Label(map, "Level", new Vector2(40f, 20f), "1", 30, new Vector2(60f, 40f));
+        Button(map, "PreviousLevel", new Vector2(-20f, 20f), new Vector2(48f, 44f), null, picker, nameof(LevelPicker.PreviousLevel));
+        Button(map, "NextLevel", new Vector2(100f, 20f), new Vector2(48f, 44f), null, picker, nameof(LevelPicker.NextLevel));
+        foreach (var (name, text) in new[] { ("PreviousScene", "<"), ("NextScene", ">"), ("PreviousLevel", "<"), ("NextLevel", ">") })
+            Label(map.Transform.Find(name).GameObject, "Caption", Vector2.Zero, text, 28, new Vector2(48f, 44f));
+
+        Button(map, "Play", new Vector2(90f, 130f), new Vector2(220f, 60f), "PLAY", ui, nameof(UIObject.LoadScene));
+        Button(map, "Back", new Vector2(-150f, 130f), new Vector2(180f, 60f), "BACK", ui, nameof(UIObject.OpenMain));
+    }
+
+    private static void BuildSettingsPage(GameObject root, UIObject ui)
+    {
+        var settings = Node(root, "SettingsScreen", new Vector2(640f, 360f), shown: false);
+        ui.SettingsScreen = settings;
+        Sprite(settings, "Window", Vector2.Zero, new Vector2(520f, 360f), PanelColor);
+        Text(settings, "Title", new Vector2(0f, -135f), "SETTINGS", 40, new Vector2(420f, 56f)).Color = Accent;
+        Text(settings, "MusicCaption", new Vector2(-80f, -50f), "MUSIC", 26, new Vector2(220f, 40f), TextAlignment.Right);
+        ui.SoundOnButton = Button(settings, "SoundOn", new Vector2(110f, -50f), new Vector2(120f, 50f), "ON", ui, nameof(UIObject.SoundToggle));
+        ui.SoundOffButton = Button(settings, "SoundOff", new Vector2(110f, -50f), new Vector2(120f, 50f), "OFF", ui, nameof(UIObject.SoundToggle));
+        Text(settings, "EffectsCaption", new Vector2(-80f, 20f), "SOUNDFX", 26, new Vector2(220f, 40f), TextAlignment.Right);
+        ui.FXOnButton = Button(settings, "FXOn", new Vector2(110f, 20f), new Vector2(120f, 50f), "ON", ui, nameof(UIObject.FXToggle));
+        ui.FXOffButton = Button(settings, "FXOff", new Vector2(110f, 20f), new Vector2(120f, 50f), "OFF", ui, nameof(UIObject.FXToggle));
+        Button(settings, "Back", new Vector2(0f, 120f), new Vector2(200f, 56f), "BACK", ui, nameof(UIObject.OpenMain));
     }
 }
