@@ -71,7 +71,7 @@ public sealed class LocalizationTable
         if (_tables.TryGetValue(language, out var table) && table.TryGetValue(key, out var text)) return text;
         if (_tables.TryGetValue(FallbackLanguage, out var english) && english.TryGetValue(key, out var fallback))
         {
-            if (_tables.Count > 0) ReportOnce(language + "\n" + key, $"Text \"{key}\" is missing in {language}; showing the English text.");
+            ReportOnce(language + "\n" + key, $"Text \"{key}\" is missing in {language}; showing the English text.");
             return fallback;
         }
         ReportOnce("\n" + key, $"Text \"{key}\" is missing in every language; showing the key.");

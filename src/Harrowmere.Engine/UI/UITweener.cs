@@ -57,7 +57,7 @@ public abstract class UITweener : Behaviour
 
     protected override void Update() => Step(IgnoreTimeScale ? Time.unscaledDeltaTime : Time.deltaTime);
 
-    internal void Step(float delta)
+    private void Step(float delta)
     {
         if (!_started)
         {
