@@ -14,9 +14,12 @@ public static class Physics
         set => World.Gravity = value;
     }
 
+    /// <summary>Stops (or resumes) colliders on the two layers meeting each other; ray casts and overlaps still see them.</summary>
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
+
     /// <summary>
     /// The nearest collider the ray meets within <paramref name="maxDistance"/> on the layers of
-    /// <paramref name="layerMask"/>. Trigger colliders are hit too.
+    /// <paramref name="layerMask"/>. Trigger colliders are hit too; a collider the ray starts inside is not.
     /// </summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastLayers) =>
         World.Raycast(ray, out hit, maxDistance, layerMask);

@@ -55,7 +55,6 @@ public sealed partial class PhysicsWorld
             _layerCollisionMasks[layerA] |= 1 << layerB;
             _layerCollisionMasks[layerB] |= 1 << layerA;
         }
-        _staticDirty = true;
     }
 
     /// <summary>True when colliders on the two layers meet (the default for every pair of layers).</summary>

@@ -105,7 +105,7 @@ public class ContactEventTests
         s.Box("button", Vector3.Zero, new Vector3(100, 100, 100), body: true, layer: Layers.Ui);
         s.Box("zone", Vector3.Zero, Vector3.One, layer: 9);
         s.Sphere("shot", Vector3.Zero, 0.5f, body: true, layer: 10);
-        s.World.IgnoreLayerCollision(9, 10);
+        PhysicsQueries.IgnoreLayerCollision(9, 10);
         Assert.Empty(s.StepLines());
         Assert.False(PhysicsQueries.Raycast(new Ray(new Vector3(0, 0, -60), Vector3.UnitZ), out var hit, 200f, 1 << Layers.Ui));
         Assert.Empty(PhysicsQueries.OverlapSphere(Vector3.Zero, 1f, 1 << Layers.Ui));
