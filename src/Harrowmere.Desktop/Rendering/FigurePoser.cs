@@ -8,7 +8,7 @@ namespace Harrowmere.Desktop.Rendering;
 /// Poses jointed figures from their animation parameters. A figure is an object with an <see cref="Animator"/>;
 /// its parts are objects below it named "Torso", "Head", "LeftArm", "RightArm", "LeftLeg" and "RightLeg". A limb
 /// swings about its top end, the torso and head about their bottom ends (or about the part's origin when the part
-/// is an empty with the mesh below it). Enemies walk, run, eat, swing three ways and fall two ways ("Walk",
+/// is an empty with the mesh below it); a head and arms beside the torso bend and turn with it. Enemies walk, run, eat, swing three ways and fall two ways ("Walk",
 /// "Run", "Eat", "Melee_01".."Melee_03", "Death_01", "Death_02"); a figure whose "WeaponType_int" is set is the
 /// soldier, holding its weapon in that pose and turning head and body by "Head_Horizontal_f" and
 /// "Body_Horizontal_f". Objects named "Rotor" and "TailRotor" spin wherever they are.
@@ -171,9 +171,9 @@ public static class FigurePoser
         {
             BodyPart.Torso => Yaw(body),
             BodyPart.Head => Yaw(head - body),
-            // The arms follow the body's turn so the weapon stays between the hands.
-            BodyPart.RightArm => Yaw(body) * Pitch(right),
-            BodyPart.LeftArm => Yaw(body) * Pitch(leftPitch) * Yaw(leftIn),
+            // Head and arms also turn with the torso (the renderer carries the torso's turn over to them).
+            BodyPart.RightArm => Pitch(right),
+            BodyPart.LeftArm => Pitch(leftPitch) * Yaw(leftIn),
             _ => Quaternion.Identity,
         };
     }

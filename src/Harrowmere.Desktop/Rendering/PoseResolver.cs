@@ -67,17 +67,32 @@ public sealed class PoseResolver
         }
         else
         {
-            // A part with its own mesh turns about its end; an empty part about its origin.
-            var mesh = t.GameObject.GetComponent<MeshRenderer>();
-            // A capsule reaches twice as far from its middle as the other unit shapes.
-            float pivotY = mesh == null ? 0f : FigurePoser.PivotY(part) * (mesh.Shape == PrimitiveShape.Capsule ? 2f : 1f);
-            var toPivot = Vector3.Transform(new Vector3(0f, pivotY * t.LocalScale.Y, 0f), localRotation);
-            localPosition = localPosition + toPivot - Vector3.Transform(toPivot, turn);
-            localRotation = Quaternion.Normalize(turn * localRotation);
+            TurnAboutPivot(t, part, turn, ref localPosition, ref localRotation);
+            // Head and arms beside the torso (not under it) bend with it, as if they were fixed to it.
+            if ((part is BodyPart.Head or BodyPart.LeftArm or BodyPart.RightArm) && t.Parent != null)
+            {
+                var torso = t.Parent.Find("Torso");
+                if (torso != null)
+                    TurnAboutPivot(torso, BodyPart.Torso, FigurePoser.PartRotation(figure, BodyPart.Torso, _sceneTime), ref localPosition, ref localRotation);
+            }
         }
         var parentPose = t.Parent != null
             ? parent
             : new WorldPose(Vector3.Zero, Quaternion.Identity, Vector3.One, null, false);
         return parentPose.Compose(localPosition, localRotation, t.LocalScale, figure, true);
+    }
+
+    /// <summary>
+    /// Turns a local pose about <paramref name="joint"/>'s pivot (in the shared parent's space): the end of a part
+    /// with its own mesh, or the origin of an empty part.
+    /// </summary>
+    private static void TurnAboutPivot(Transform joint, BodyPart part, Quaternion turn, ref Vector3 localPosition, ref Quaternion localRotation)
+    {
+        var mesh = joint.GameObject.GetComponent<MeshRenderer>();
+        // A capsule reaches twice as far from its middle as the other unit shapes.
+        float pivotY = mesh == null ? 0f : FigurePoser.PivotY(part) * (mesh.Shape == PrimitiveShape.Capsule ? 2f : 1f);
+        var pivot = joint.LocalPosition + Vector3.Transform(new Vector3(0f, pivotY * joint.LocalScale.Y, 0f), joint.LocalRotation);
+        localPosition = pivot + Vector3.Transform(localPosition - pivot, turn);
+        localRotation = Quaternion.Normalize(turn * localRotation);
     }
 }

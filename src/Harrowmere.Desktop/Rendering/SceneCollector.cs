@@ -6,7 +6,7 @@ namespace Harrowmere.Desktop.Rendering;
 
 /// <summary>
 /// Gathers what the main camera sees this frame: every live mesh renderer as an instance of its shape (posed,
-/// coloured and culled), the particles of playing effects and the world texts as screen labels. It needs no
+/// coloured and culled), a shadow under each figure, the particles of playing effects and the world texts as screen labels. It needs no
 /// graphics device, so tests can look at exactly what a frame would draw.
 /// </summary>
 public sealed class SceneCollector
@@ -25,11 +25,15 @@ public sealed class SceneCollector
     /// <summary>Renderers skipped because they lay outside the view.</summary>
     public int Culled { get; private set; }
 
+    /// <summary>Figures given a shadow in the last frame.</summary>
+    public int Shadows { get; private set; }
+
     public void Collect(GameRuntime runtime, int width, int height)
     {
         Queue.Clear();
         Labels.Clear();
         Culled = 0;
+        Shadows = 0;
         var rendering = runtime.Rendering;
         Look = rendering.Look != null && rendering.Look.IsActiveAndEnabled ? rendering.Look : DefaultLook;
         var camera = rendering.MainCamera;
@@ -56,6 +60,7 @@ public sealed class SceneCollector
             float bar = material != null && IsBar(material) ? material.MainTextureOffset.X : InstancePacking.NoBar;
             var model = InstancePacking.Model(pose.Position, pose.Rotation, pose.Scale);
             Queue.Add(renderer.Shape, renderer.Overlay, model, color, material?.Emission ?? 0f, bar, view.Depth(pose.Position));
+            if (pose.Figure != null && renderer.GameObject.Name == "Torso") AddShadow(view, pose.Figure.Transform);
         }
 
         foreach (var effect in rendering.Particles)
@@ -79,6 +84,19 @@ public sealed class SceneCollector
         Labels.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         Queue.SortTransparent();
     }
+
+    /// <summary>A soft dark patch on the ground under a figure's feet, so that it stands on the field rather than floats.</summary>
+    private void AddShadow(in ViewSetup view, Transform figure)
+    {
+        var feet = figure.Position;
+        var scale = figure.LossyScale;
+        var yaw = figure.Rotation;
+        var model = InstancePacking.Model(feet + new Vector3(0f, 0.02f, 0f), yaw, new Vector3(0.8f * scale.X, 0.005f, 0.55f * scale.Z));
+        Queue.Add(PrimitiveShape.Cylinder, false, model, ShadowColor, 0f, InstancePacking.NoBar, view.Depth(feet));
+        Shadows++;
+    }
+
+    private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.3f);
 
     /// <summary>A main texture whose name mentions a bar is drawn as a bar filled from its left by its offset (health bars).</summary>
     public static bool IsBar(Material material) =>

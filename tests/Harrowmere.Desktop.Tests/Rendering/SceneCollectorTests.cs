@@ -85,9 +85,9 @@ public sealed class SceneCollectorTests
         int few = Batches(200, out int fewInstances);
         int many = Batches(2000, out int manyInstances);
         Assert.Equal(few, many);
-        // Every part of every figure is in view: seven shapes each, and the ground.
-        Assert.Equal(200 * 7 + 1, fewInstances);
-        Assert.Equal(2000 * 7 + 1, manyInstances);
+        // Every figure is in view: seven shapes and a shadow each, and the ground.
+        Assert.Equal(200 * 8 + 1, fewInstances);
+        Assert.Equal(2000 * 8 + 1, manyInstances);
     }
 
     [Fact]
