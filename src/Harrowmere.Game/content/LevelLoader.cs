@@ -14,13 +14,6 @@ namespace Harrowmere.Game.Content;
 /// </summary>
 public static class LevelLoader
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
-
     /// <summary>Loads content/levels/scene1.json to scene5.json and survival.json from <paramref name="contentDirectory"/>.</summary>
     public static GameContent LoadAll(string contentDirectory, TemplateCatalog catalog)
     {
@@ -89,27 +82,7 @@ public static class LevelLoader
         return survival;
     }
 
-    private static T Read<T>(string path, string file) where T : class
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{file}: cannot be read ({e.Message}).", e);
-        }
-        try
-        {
-            return JsonSerializer.Deserialize<T>(text, Options) ?? throw new ContentException($"{file}: the file holds no data (null).");
-        }
-        catch (JsonException e)
-        {
-            string at = e.LineNumber.HasValue ? $" at line {e.LineNumber + 1}, column {e.BytePositionInLine + 1}" : "";
-            throw new ContentException($"{file}: not valid level data{at}: {e.Message}", e);
-        }
-    }
+    private static T Read<T>(string path, string file) where T : class => ContentFile.Read<T>(path, file, "level data");
 
     private static void ReadSpawnPoints(List<float[]> points, string where, List<Vector3> into)
     {
@@ -199,9 +172,5 @@ public static class LevelLoader
 
     private static string Show(int? value) => value.HasValue ? value.Value.ToString(CultureInfo.InvariantCulture) : "missing";
 
-    private static string DisplayName(string path)
-    {
-        var folder = Path.GetFileName(Path.GetDirectoryName(path));
-        return string.IsNullOrEmpty(folder) ? Path.GetFileName(path) : folder + "/" + Path.GetFileName(path);
-    }
+    private static string DisplayName(string path) => ContentFile.DisplayName(path);
 }

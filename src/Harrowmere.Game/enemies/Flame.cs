@@ -13,8 +13,11 @@ namespace Harrowmere.Game.Zombies;
 /// </summary>
 public sealed class Flame : Behaviour
 {
+    /// <summary>Name of the flamethrower's template; its clone in the soldier's hand is <see cref="FlameThrowerCloneName"/>.</summary>
+    public const string FlameThrowerTemplateName = "SA_Wep_FlamethrowerHandle_New";
+
     /// <summary>Name of the flamethrower clone in the soldier's hand.</summary>
-    public const string FlameThrowerCloneName = "SA_Wep_FlamethrowerHandle_New(Clone)";
+    public const string FlameThrowerCloneName = FlameThrowerTemplateName + "(Clone)";
 
     private const float GrowthPerSecond = 10f;
     private const float LongestReach = 25f;

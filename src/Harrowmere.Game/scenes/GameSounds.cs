@@ -22,7 +22,8 @@ public static class GameSounds
     public static AudioClip LevelMusic(int sceneNumber) =>
         Get("level_music_" + sceneNumber, () => SoundSynth.MusicLoop(SampleRate, sceneNumber, boss: false));
 
-    private static AudioClip Get(string name, Func<float[]> make)
+    /// <summary>The clip of that name, made once by <paramref name="make"/> at <see cref="SampleRate"/>.</summary>
+    internal static AudioClip Get(string name, Func<float[]> make)
     {
         lock (Cache)
         {

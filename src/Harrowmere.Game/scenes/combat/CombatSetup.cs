@@ -1,10 +1,47 @@
+using System.Numerics;
+using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Physics;
+using Harrowmere.Game.Soldier;
+using Harrowmere.Game.Zombies;
+
 namespace Harrowmere.Game.Scenes;
 
 /// <summary>Adds the soldier, the trench, the weapon list and the grenade to a battle scene.</summary>
 public static class CombatSetup
 {
+    /// <summary>Depth of the trench's trigger box: enemies stop where the field meets the sandbags.</summary>
+    public const float TrenchFront = 1.5f;
+
     /// <summary>Called by the battle scene builders once the world, the interface and the driver exist.</summary>
     public static void AddTo(BattleSceneParts parts)
     {
+        CombatLayers.Configure(parts.Scene.Runtime.PhysicsWorld);
+
+        foreach (var zone in parts.HitZones)
+        {
+            if (zone.GetComponent<HitDetect>() == null) zone.AddComponent<HitDetect>();
+        }
+
+        parts.Trench = BuildTrench(parts);
+
+        var (soldier, hand) = SoldierFigure.Build(parts.SoldierPosition);
+        var player = soldier.AddComponent<Player>();
+        player.RightHand = hand;
+        parts.Player = soldier;
+
+        new GameObject("TapInput").AddComponent<TouchDedect>();
+
+        parts.WeaponListControl = WeaponListBuilder.Build(parts.InterfaceRoot, parts.Templates.Weapons);
+    }
+
+    private static GameObject BuildTrench(BattleSceneParts parts)
+    {
+        var trench = new GameObject("Trench") { Tag = "Trench", Layer = CombatLayers.Hazards };
+        trench.Transform.Position = new Vector3(0f, 1f, TrenchFront - 0.6f);
+        var box = trench.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(BattleWorldBuilder.TrenchHalfWidth * 2f + 2f, 2f, 1.2f);
+        trench.AddComponent<Trench>().EnergyBar = parts.HealthBar;
+        return trench;
     }
 }
