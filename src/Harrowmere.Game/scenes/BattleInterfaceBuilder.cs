@@ -77,10 +77,12 @@ public static class BattleInterfaceBuilder
         ui.HealthCountLabel = parts.HealthCountLabel;
 
         Text(hud, "EnemyCaption", new Vector2(-80f, 0f), parts.IsSurvival ? "KILLS" : "ENEMIESLEFT", 22, new Vector2(130f, 36f), TextAlignment.Right);
-        parts.EnemyCountLabel = Label(hud, "EnemyCount", new Vector2(30f, 0f), "0", 26, new Vector2(90f, 36f), TextAlignment.Left);
+        parts.EnemyCountLabel = Label(hud, "EnemyCount", new Vector2(50f, 0f), "0", 26, new Vector2(90f, 36f), TextAlignment.Left);
 
         Sprite(hud, "CoinIcon", new Vector2(330f, 0f), new Vector2(30f, 30f), Accent, "coin");
         var coins = Label(hud, "Coins", new Vector2(420f, 0f), "", 26, new Vector2(140f, 36f), TextAlignment.Left);
+        // Shows the balance at once, then follows every payment.
+        coins.GameObject.AddComponent<CoinWrite>();
         coins.GameObject.AddComponent<CoinLabel>();
     }
 

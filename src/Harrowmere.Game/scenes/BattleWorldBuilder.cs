@@ -62,7 +62,7 @@ public static class BattleWorldBuilder
     {
         var trench = Group(world, "TrenchWorks", Vector3.Zero);
         Add(trench, "TrenchFloor", PrimitiveShape.Plane, new Vector3(0f, 0.005f, -0.6f), new Vector3(TrenchHalfWidth * 2f + 1f, 1f, 2.2f), style.TrenchColor);
-        Add(trench, "BackWall", PrimitiveShape.Box, new Vector3(0f, 0.3f, -1.9f), new Vector3(TrenchHalfWidth * 2f + 1f, 0.6f, 0.5f), style.TrenchColor);
+        Add(trench, "BackLip", PrimitiveShape.Box, new Vector3(0f, 0.06f, -1.75f), new Vector3(TrenchHalfWidth * 2f + 1f, 0.12f, 0.3f), style.TrenchColor.Multiply(0.8f));
         for (int i = 0; i < 24; i++)
         {
             float x = -TrenchHalfWidth + 0.5f + i;
@@ -73,7 +73,7 @@ public static class BattleWorldBuilder
                     .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         }
         foreach (float side in new[] { -1f, 1f })
-            Add(trench, "EndWall", PrimitiveShape.Box, new Vector3(side * (TrenchHalfWidth + 0.6f), 0.5f, -0.6f), new Vector3(0.5f, 1f, 2.8f), style.TrenchColor);
+            Add(trench, "EndWall", PrimitiveShape.Box, new Vector3(side * (TrenchHalfWidth + 0.4f), 0.35f, -0.6f), new Vector3(0.5f, 0.7f, 2.6f), style.SandbagColor.Multiply(0.8f));
     }
 
     /// <summary>A spawn point object at a level's spawn position.</summary>

@@ -51,10 +51,10 @@ public static class MenuSceneBuilder
         title.Color = Accent;
         Text(main, "Subtitle", new Vector2(0f, -160f), "HOLDTHETRENCH", 28, new Vector2(500f, 44f));
         var where = Node(main, "Progress", new Vector2(0f, -90f));
-        Text(where, "OperationCaption", new Vector2(-80f, 0f), "OPERATION", 26, new Vector2(160f, 36f), TextAlignment.Right);
-        ui.OperationLabel = Label(where, "Operation", new Vector2(-10f, 0f), "1", 26, new Vector2(40f, 36f));
-        Text(where, "DayCaption", new Vector2(60f, 0f), "DAY", 26, new Vector2(100f, 36f), TextAlignment.Right);
-        ui.DayLabel = Label(where, "Day", new Vector2(125f, 0f), "1", 26, new Vector2(40f, 36f));
+        Text(where, "OperationCaption", new Vector2(-100f, 0f), "OPERATION", 26, new Vector2(180f, 36f), TextAlignment.Right);
+        ui.OperationLabel = Label(where, "Operation", new Vector2(10f, 0f), "1", 26, new Vector2(40f, 36f));
+        Text(where, "DayCaption", new Vector2(90f, 0f), "DAY", 26, new Vector2(100f, 36f), TextAlignment.Right);
+        ui.DayLabel = Label(where, "Day", new Vector2(165f, 0f), "1", 26, new Vector2(40f, 36f));
 
         var buttons = Node(main, "ButtonSet", Vector2.Zero);
         ui.MainScreenButtonSet = buttons;
