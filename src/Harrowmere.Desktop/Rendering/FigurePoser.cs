@@ -48,23 +48,25 @@ public static class FigurePoser
     public static bool IsSoldier(Animator animator) => animator.GetInteger("WeaponType_int") != 0;
 
     /// <summary>The turn of the whole figure about its feet (its origin): the death falls.</summary>
-    public static Quaternion RootRotation(Animator a, out float lift)
+    public static Quaternion RootRotation(Animator a, out float lift) => RootRotation(FigureState.Read(a), out lift);
+
+    public static Quaternion RootRotation(in FigureState s, out float lift)
     {
         lift = 0f;
-        if (a == null || IsSoldier(a)) return Quaternion.Identity;
-        bool backward = a.GetBool("Death_01");
-        bool sideways = !backward && a.GetBool("Death_02");
-        if (!backward && !sideways) return Quaternion.Identity;
-        float t = Math.Clamp(a.TimeSinceChange(backward ? "Death_01" : "Death_02") / FallSeconds, 0f, 1f);
-        float fall = t * t; // gathers speed like a body toppling
+        if (s.Soldier || s.Death == 0) return Quaternion.Identity;
+        float fall = s.DeathProgress * s.DeathProgress; // gathers speed like a body toppling
         lift = 0.12f * fall;
-        return backward
+        return s.Death == 1
             ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, -88f * Deg * fall)
             : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 88f * Deg * fall);
     }
 
     /// <summary>The turn of one part about its pivot, in its parent's axes.</summary>
-    public static Quaternion PartRotation(Animator a, BodyPart part, float sceneTime)
+    public static Quaternion PartRotation(Animator a, BodyPart part, float sceneTime) =>
+        PartRotation(a == null ? default : FigureState.Read(a), a != null, part, sceneTime);
+
+    /// <summary>The same, from parameters read once for the whole figure.</summary>
+    public static Quaternion PartRotation(in FigureState s, bool hasFigure, BodyPart part, float sceneTime)
     {
         switch (part)
         {
@@ -72,19 +74,19 @@ public static class FigurePoser
             case BodyPart.TailRotor: return Quaternion.CreateFromAxisAngle(Vector3.UnitX, sceneTime * 9f * MathF.Tau % MathF.Tau);
             case BodyPart.None: return Quaternion.Identity;
         }
-        if (a == null) return Quaternion.Identity;
-        return IsSoldier(a) ? SoldierPart(a, part) : EnemyPart(a, part);
+        if (!hasFigure) return Quaternion.Identity;
+        return s.Soldier ? SoldierPart(s, part) : EnemyPart(s, part);
     }
 
-    private static Quaternion EnemyPart(Animator a, BodyPart part)
+    private static Quaternion EnemyPart(in FigureState s, BodyPart part)
     {
-        float t = a.PlayTime;
+        float t = s.PlayTime;
         bool left = part is BodyPart.LeftArm or BodyPart.LeftLeg;
         float side = left ? 1f : -1f;
 
-        if (a.GetBool("Death_01") || a.GetBool("Death_02"))
+        if (s.Death != 0)
         {
-            float f = Math.Clamp(a.TimeSinceChange(a.GetBool("Death_01") ? "Death_01" : "Death_02") / FallSeconds, 0f, 1f);
+            float f = s.DeathProgress;
             return part switch
             {
                 BodyPart.LeftArm or BodyPart.RightArm => Pitch(-75f + 60f * f) * Roll(-side * 50f * f),
@@ -94,13 +96,12 @@ public static class FigurePoser
             };
         }
 
-        for (int swing = 1; swing <= 3; swing++)
+        if (s.Melee != 0)
         {
-            string name = MeleeName(swing);
-            if (!a.GetBool(name)) continue;
+            int swing = s.Melee;
             // A swing every 0.9 s while the parameter holds: raise, strike down, recover.
-            float s = a.TimeSinceChange(name) % 0.9f / 0.9f;
-            float strike = s < 0.4f ? s / 0.4f : s < 0.6f ? 1f - (s - 0.4f) / 0.2f : 0f;
+            float phase = s.MeleeTime % 0.9f / 0.9f;
+            float strike = phase < 0.4f ? phase / 0.4f : phase < 0.6f ? 1f - (phase - 0.4f) / 0.2f : 0f;
             float raised = -150f * strike - 40f * (1 - strike);
             return (swing, part) switch
             {
@@ -113,7 +114,7 @@ public static class FigurePoser
             };
         }
 
-        if (a.GetBool("Eat"))
+        if (s.Eat)
         {
             float chew = MathF.Sin(t * 9f);
             return part switch
@@ -126,42 +127,39 @@ public static class FigurePoser
             };
         }
 
-        bool run = a.GetBool("Run");
-        bool walk = !run && a.GetBool("Walk");
-        float rate = run ? 2.4f : walk ? 1.3f : 0.35f;
-        float reach = run ? 45f : walk ? 28f : 2f;
-        float phase = MathF.Sin(t * rate * MathF.Tau);
+        float rate = s.Run ? 2.4f : s.Walk ? 1.3f : 0.35f;
+        float reach = s.Run ? 45f : s.Walk ? 28f : 2f;
+        float stride = MathF.Sin(t * rate * MathF.Tau);
         return part switch
         {
-            BodyPart.LeftLeg or BodyPart.RightLeg => Pitch(-side * reach * phase),
+            BodyPart.LeftLeg or BodyPart.RightLeg => Pitch(-side * reach * stride),
             // Zombies reach forward with both arms and sway them out of step with the legs.
-            BodyPart.LeftArm or BodyPart.RightArm => Pitch(-80f + side * reach * 0.4f * phase),
-            BodyPart.Torso => Pitch((run ? 18f : 6f) + 2f * MathF.Abs(phase)) * Roll(3f * phase),
+            BodyPart.LeftArm or BodyPart.RightArm => Pitch(-80f + side * reach * 0.4f * stride),
+            BodyPart.Torso => Pitch((s.Run ? 18f : 6f) + 2f * MathF.Abs(stride)) * Roll(3f * stride),
             BodyPart.Head => Roll(8f * MathF.Sin(t * 0.7f)) * Pitch(-5f),
             _ => Quaternion.Identity,
         };
     }
 
-    private static Quaternion SoldierPart(Animator a, BodyPart part)
+    private static Quaternion SoldierPart(in FigureState s, BodyPart part)
     {
-        int hands = a.GetInteger("WeaponType_int");
-        float head = a.GetFloat("Head_Horizontal_f") * TurnDegrees;
-        float body = a.GetFloat("Body_Horizontal_f") * TurnDegrees;
-        if (hands == 10)
+        float head = s.HeadTurn * TurnDegrees;
+        float body = s.BodyTurn * TurnDegrees;
+        if (s.Hands == 10)
         {
             // The throw: swing the arm back and up, then over the top and forward.
-            float s = Math.Clamp(a.TimeSinceChange("WeaponType_int") / 0.8f, 0f, 1f);
-            float arm = s < 0.5f ? 150f * (s / 0.5f) : 150f + 120f * ((s - 0.5f) / 0.5f);
+            float p = Math.Clamp(s.HandsTime / 0.8f, 0f, 1f);
+            float arm = p < 0.5f ? 150f * (p / 0.5f) : 150f + 120f * ((p - 0.5f) / 0.5f);
             return part switch
             {
                 BodyPart.RightArm => Pitch(arm),
                 BodyPart.LeftArm => Pitch(-60f),
-                BodyPart.Torso => Pitch(-8f + 20f * s),
+                BodyPart.Torso => Pitch(-8f + 20f * p),
                 _ => Quaternion.Identity,
             };
         }
         // Hand poses: 1 a rifle at the shoulder, 2 a pistol in one hand, 3 a heavy weapon held low.
-        (float right, float leftPitch, float leftIn) = ((hands - 1) % 3) switch
+        (float right, float leftPitch, float leftIn) = ((s.Hands - 1) % 3) switch
         {
             1 => (-90f, -10f, 0f),
             2 => (-60f, -60f, 30f),
@@ -177,10 +175,6 @@ public static class FigurePoser
             _ => Quaternion.Identity,
         };
     }
-
-    private static readonly string[] MeleeNames = { "Melee_01", "Melee_02", "Melee_03" };
-
-    private static string MeleeName(int swing) => MeleeNames[swing - 1];
 
     private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * Deg);
     private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Deg);

@@ -13,12 +13,14 @@ namespace Harrowmere.Desktop.Rendering;
 public sealed class PoseResolver
 {
     private readonly Dictionary<Transform, WorldPose> _frame = new();
+    private readonly Dictionary<Animator, FigureState> _figures = new();
     private float _sceneTime;
 
     /// <summary>Forgets last frame's poses; <paramref name="sceneTime"/> drives the rotors (scaled game time).</summary>
     public void BeginFrame(float sceneTime)
     {
         _frame.Clear();
+        _figures.Clear();
         _sceneTime = sceneTime;
     }
 
@@ -39,7 +41,7 @@ public sealed class PoseResolver
 
         if (animator != null)
         {
-            var rootTurn = FigurePoser.RootRotation(animator, out float lift);
+            var rootTurn = FigurePoser.RootRotation(State(animator), out float lift);
             WorldPose own = underPose
                 ? parent.Compose(t.LocalPosition, t.LocalRotation, t.LocalScale, figure, true)
                 : new WorldPose(t.Position, t.Rotation, t.LossyScale, figure, true);
@@ -57,7 +59,8 @@ public sealed class PoseResolver
                 : new WorldPose(t.Position, t.Rotation, t.LossyScale, figure, false);
         }
 
-        var turn = FigurePoser.PartRotation(figure, part, _sceneTime);
+        var state = figure != null ? State(figure) : default;
+        var turn = FigurePoser.PartRotation(state, figure != null, part, _sceneTime);
         var localPosition = t.LocalPosition;
         var localRotation = t.LocalRotation;
         if (part is BodyPart.Rotor or BodyPart.TailRotor)
@@ -73,13 +76,21 @@ public sealed class PoseResolver
             {
                 var torso = t.Parent.Find("Torso");
                 if (torso != null)
-                    TurnAboutPivot(torso, BodyPart.Torso, FigurePoser.PartRotation(figure, BodyPart.Torso, _sceneTime), ref localPosition, ref localRotation);
+                    TurnAboutPivot(torso, BodyPart.Torso, FigurePoser.PartRotation(state, true, BodyPart.Torso, _sceneTime), ref localPosition, ref localRotation);
             }
         }
         var parentPose = t.Parent != null
             ? parent
             : new WorldPose(Vector3.Zero, Quaternion.Identity, Vector3.One, null, false);
         return parentPose.Compose(localPosition, localRotation, t.LocalScale, figure, true);
+    }
+
+    private FigureState State(Animator figure)
+    {
+        if (_figures.TryGetValue(figure, out var state)) return state;
+        state = FigureState.Read(figure);
+        _figures[figure] = state;
+        return state;
     }
 
     /// <summary>

@@ -200,4 +200,32 @@ public sealed class SceneCollectorTests
         var bars = batch.Transforms.Take(batch.Count).Select(m => m.M44).OrderBy(v => v).ToArray();
         Assert.Equal(new[] { InstancePacking.NoBar, -0.2f }, bars);
     }
+
+    [Fact]
+    public void GatheringASteadyBattleAllocatesNothing()
+    {
+        using var f = new RuntimeFixture();
+        f.Runtime.Scenes.Register("Crowd", CrowdScene.Builder(100));
+        f.Runtime.Scenes.LoadScene("Crowd");
+        var effect = new GameObject("Fire").AddComponent<ParticleEffect>();
+        effect.Transform.Position = new Vector3(0, 0, 12);
+        effect.Kind = ParticleKind.Fire;
+        effect.Loop = true;
+        effect.Play();
+        var label = new GameObject("Label").AddComponent<TextMesh>();
+        label.Text = "+10";
+        label.Transform.Position = new Vector3(0, 2, 10);
+        var collector = new SceneCollector();
+        for (int i = 0; i < 5; i++)
+        {
+            f.Frames(1);
+            collector.Collect(f.Runtime, 1280, 720);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) collector.Collect(f.Runtime, 1280, 720);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 10 frames");
+    }
 }
