@@ -1,0 +1,86 @@
+using System.Numerics;
+using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Physics;
+using Harrowmere.Engine.UI;
+using Harrowmere.Game.AutoPlay;
+using Harrowmere.Game.Zombies;
+
+namespace Harrowmere.Game.Tests.Combat;
+
+public sealed class AutoPlayerTests : IDisposable
+{
+    private readonly CombatFixture _f = new();
+    private readonly FieldKit _field;
+    private readonly AutoPlayer _player = new();
+    private readonly GameObject _ui;
+
+    public AutoPlayerTests()
+    {
+        _field = new FieldKit(_f);
+        _f.Object("Player", new Vector3(0, 0, -0.5f));
+        _ui = _f.Object("UI Root");
+        _ui.Layer = Layers.Ui;
+        _ui.AddComponent<UIRoot>();
+        var zone = _ui.CreateChild("TouchZone");
+        zone.Layer = Layers.Ui;
+        zone.Transform.LocalPosition = new Vector3(640, 360, 0);
+        zone.AddComponent<BoxCollider>().Size = new Vector3(1280, 720, 1);
+        zone.AddComponent<UITouchZone>();
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    private void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            _player.BeforeFrame(_f.Runtime);
+            _f.Runtime.StepFrame(_f.Frame);
+        }
+    }
+
+    [Fact]
+    public void It_holds_the_button_on_the_ground_under_the_nearest_living_zombie()
+    {
+        var far = EnemyKit.Spawn(EnemyKit.Template(), new Vector3(-5, 0, 30));
+        var near = EnemyKit.Spawn(EnemyKit.Template(), new Vector3(6, 0, 12));
+        Step(2);
+        Assert.Same(near, _player.Target);
+        Assert.True(Engine.Input.Input.GetMouseButton(0));
+        Assert.Equal(_field.Screen(new Vector3(6, 0, 12)), _f.Runtime.Input.MousePosition);
+
+        near.IsAlive = false;
+        Step(2);
+        Assert.Same(far, _player.Target);
+
+        far.IsAlive = false;
+        Step(2);
+        Assert.Null(_player.Target);
+        Assert.False(_f.Runtime.Input.MouseHeld);
+    }
+
+    [Fact]
+    public void It_never_presses_where_a_button_lies_over_the_field()
+    {
+        var covered = EnemyKit.Spawn(EnemyKit.Template(), new Vector3(6, 0, 12));
+        var open = EnemyKit.Spawn(EnemyKit.Template(), new Vector3(-8, 0, 25));
+        var button = _ui.CreateChild("Button");
+        button.Layer = Layers.Ui;
+        var design = _f.Runtime.Ui.Viewport.ScreenToDesign(_field.Screen(new Vector3(6, 0, 12)));
+        button.Transform.LocalPosition = new Vector3(design, 0);
+        button.AddComponent<BoxCollider>().Size = new Vector3(120, 120, 1);
+        Step(2);
+        Assert.Same(open, _player.Target);
+    }
+
+    [Fact]
+    public void It_lets_go_while_the_game_is_paused()
+    {
+        EnemyKit.Spawn(EnemyKit.Template(), new Vector3(0, 0, 20));
+        Step(2);
+        Assert.True(_f.Runtime.Input.MouseHeld);
+        Time.timeScale = 0f;
+        Step(1);
+        Assert.False(_f.Runtime.Input.MouseHeld);
+    }
+}
