@@ -351,4 +351,18 @@ public sealed class GameManagerTests
         Assert.Equal((0, 0, 0, false, false), (STATICS.EnemyKilledCount, STATICS.ShotsFired, STATICS.EnemyCreatedCount, STATICS.GrenadeEnable, STATICS.AirSupportTargetEnable));
         Assert.Same(rig.Driver, GameManager.Instance);
     }
+
+    [Theory]
+    [InlineData("Battlefield", 0, "needs a scene named \"Scene\" followed by its number; \"Battlefield\" has none")]
+    [InlineData("Scene1", 6, "has no level data for level 6 (6 levels)")]
+    public void A_scene_without_a_digit_or_a_level_without_data_runs_no_battle_and_says_why(string scene, int level, string message)
+    {
+        using var rig = new CampaignRig(scene, level: Math.Min(level, 5));
+        STATICS.CURRENTLEVEL = level;
+        rig.RunUntil(5);
+        Assert.Equal(0, STATICS.EnemyCreatedCount);
+        Assert.Equal(0, rig.Game.Runtime.Timers.RunningCount);
+        Assert.Contains(rig.Game.Log, l => l.Contains(message, StringComparison.Ordinal));
+        Assert.False(rig.Driver.IsRunning);
+    }
 }

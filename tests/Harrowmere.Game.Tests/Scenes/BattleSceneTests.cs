@@ -34,4 +34,36 @@ public sealed class BattleSceneTests
         Assert.Equal(sceneName, STATICS.CURRENTSCENENAME);
         Assert.NotNull(UIObject.Instance.HealthCountLabel);
     }
+
+    private static void Click(GameFixture game, GameObject target)
+    {
+        Assert.True(target.IsShown(), target.Name + " is not shown");
+        var design = game.Runtime.Ui.GetDesignPosition(target.Transform);
+        game.Runtime.Input.QueueClick(game.Runtime.Ui.Viewport.DesignToScreen(design));
+        game.Frames(2);
+    }
+
+    [Fact]
+    public void The_pause_button_pauses_with_the_paused_panel_and_resume_plays_on()
+    {
+        using var game = new GameFixture();
+        GameBootstrap.Register(game.Runtime, FixtureContent.Build());
+        GameBootstrap.PrepareBattle("Scene2", 3);
+        game.Runtime.Scenes.LoadScene("Scene2");
+        game.Frames(2);
+        var gm = STATICS.GM;
+        Assert.Equal("2", gm.EnemyCountLabel.Text);
+        Assert.NotNull(gm.GrenadeSlider);
+        Assert.NotNull(gm.WeaponListGUI);
+
+        Click(game, gm.PauseButtonGUI);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(gm.GamePausedGUI.ActiveSelf);
+        Assert.False(gm.PauseButtonGUI.ActiveSelf);
+
+        Click(game, gm.GamePausedGUI.Transform.Find("Resume").GameObject);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(gm.GamePausedGUI.ActiveSelf);
+        Assert.True(gm.PauseButtonGUI.ActiveSelf);
+    }
 }
