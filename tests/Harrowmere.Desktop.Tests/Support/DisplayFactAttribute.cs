@@ -5,9 +5,14 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            Skip = "No display (DISPLAY and WAYLAND_DISPLAY unset): run ./test.sh, which starts the tests under xvfb-run.";
+        Skip = NoDisplayReason;
     }
+
+    /// <summary>Why window tests cannot run here, or null when they can.</summary>
+    public static string NoDisplayReason =>
+        OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "No display (DISPLAY and WAYLAND_DISPLAY unset): run ./test.sh, which starts the tests under xvfb-run."
+            : null;
 }

@@ -119,4 +119,25 @@ public sealed class PngImage
         double mean = sum / n;
         return Math.Sqrt(Math.Max(0, sumSquares / n - mean * mean));
     }
+
+    /// <summary>
+    /// Neighbouring pixels along the rows of a band whose brightness jumps by more than <paramref name="jump"/>:
+    /// the outlines of text and icons. Sky, fog and flat panels have almost none.
+    /// </summary>
+    public int SharpEdges(int top, int bottom, int jump = 48)
+    {
+        int edges = 0;
+        for (int y = top; y < bottom; y++)
+        {
+            int previous = -1;
+            for (int x = 0; x < Width; x++)
+            {
+                var (r, g, b) = Pixel(x, y);
+                int v = (r + g + b) / 3;
+                if (previous >= 0 && Math.Abs(v - previous) > jump) edges++;
+                previous = v;
+            }
+        }
+        return edges;
+    }
 }
