@@ -7,16 +7,41 @@ public static class Executable
 {
     public static string Path => System.IO.Path.Combine(AppContext.BaseDirectory, "Harrowmere.dll");
 
-    public static ExecutableResult Run(IEnumerable<string> args, IDictionary<string, string> environment = null, int timeoutSeconds = 120)
+    public static ExecutableResult Run(IEnumerable<string> args, IDictionary<string, string> environment = null, int timeoutSeconds = 120) =>
+        RunFrom(Path, args, environment, timeoutSeconds);
+
+    /// <summary>
+    /// Copies the executable with its libraries into <paramref name="folder"/>, without the content, so that a
+    /// test can give it content of its own; returns the path to run.
+    /// </summary>
+    public static string CopyWithoutContent(string folder)
+    {
+        var from = new DirectoryInfo(AppContext.BaseDirectory);
+        foreach (var file in from.GetFiles()) file.CopyTo(System.IO.Path.Combine(folder, file.Name));
+        CopyTree(System.IO.Path.Combine(from.FullName, "runtimes"), System.IO.Path.Combine(folder, "runtimes"));
+        return System.IO.Path.Combine(folder, "Harrowmere.dll");
+    }
+
+    public static void CopyTree(string from, string to)
+    {
+        if (!Directory.Exists(from)) return;
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to));
+    }
+
+    public static ExecutableResult RunFrom(string executable, IEnumerable<string> args, IDictionary<string, string> environment = null, int timeoutSeconds = 120)
     {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = System.IO.Path.GetDirectoryName(executable),
         };
-        start.ArgumentList.Add(Path);
+        start.ArgumentList.Add(executable);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         // A stray variable from the developer's shell must not pick the data folder for the test.
         start.Environment.Remove("HARROWMERE_DATA_DIR");
