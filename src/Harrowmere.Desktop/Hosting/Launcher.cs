@@ -97,12 +97,18 @@ public sealed partial class Launcher
         runtime.Scenes.LoadSceneAsync(startScene);
 
         using var monitor = new RunMonitor(options, _out, printResults: options.Headless || options.AutoPlay);
+        int exitCode;
         if (options.Headless)
         {
             HeadlessRunner.Run(runtime, options, monitor);
-            return ExitCodes.Ok;
+            exitCode = ExitCodes.Ok;
         }
-        return new WindowHost(runtime, options, monitor, dataDir, _err).Run();
+        else
+        {
+            exitCode = new WindowHost(runtime, options, monitor, dataDir, _err).Run();
+        }
+        runtime.Log.Write("info", monitor.Summary(runtime));
+        return exitCode;
     }
 
     private static bool IsHostScene(string name) => name == DemoScene.Name || name == Ui.WidgetGalleryScene.Name;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Harrowmere.Desktop.CommandLine;
 using Harrowmere.Engine.Core;
 using Harrowmere.Game;
@@ -34,13 +35,26 @@ public sealed class RunMonitor : IDisposable
     /// </summary>
     public bool ShouldStop(GameRuntime runtime, bool runToLimit)
     {
-        if (runtime.QuitRequested) return true;
-        if (_options.Frames > 0 && FramesRun >= _options.Frames) return true;
-        // A hair of tolerance: 60 frames of 1/30 s must count as 2 seconds despite rounding.
-        if (_options.Seconds > 0 && runtime.Time.UnscaledTimeAsDouble >= _options.Seconds - 1e-6) return true;
-        if (_options.AutoPlay && BattlesEnded > 0 && !(runToLimit && _options.HasLimit)) return true;
-        return false;
+        StopReason = Reason(runtime, runToLimit);
+        return StopReason != null;
     }
+
+    /// <summary>Why the run stopped, for the last log line; null while it goes on.</summary>
+    public string StopReason { get; private set; }
+
+    private string Reason(GameRuntime runtime, bool runToLimit)
+    {
+        if (runtime.QuitRequested) return "the game quit";
+        if (_options.Frames > 0 && FramesRun >= _options.Frames) return "the frame limit was reached";
+        // A hair of tolerance: 60 frames of 1/30 s must count as 2 seconds despite rounding.
+        if (_options.Seconds > 0 && runtime.Time.UnscaledTimeAsDouble >= _options.Seconds - 1e-6) return "the time limit was reached";
+        if (_options.AutoPlay && BattlesEnded > 0 && !(runToLimit && _options.HasLimit)) return "the battle ended";
+        return null;
+    }
+
+    /// <summary>One line for the log when the run is over.</summary>
+    public string Summary(GameRuntime runtime) => string.Create(CultureInfo.InvariantCulture,
+        $"Stopped after {FramesRun} frames ({runtime.Time.UnscaledTimeAsDouble:0.0} s of game time): {StopReason ?? "the window was closed"}");
 
     private void OnBattleEnded(BattleResult result)
     {

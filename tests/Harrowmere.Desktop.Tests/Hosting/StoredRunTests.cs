@@ -76,4 +76,17 @@ public sealed class StoredRunTests
         Assert.Contains("scene1.json", line);
         Assert.DoesNotContain(" at Harrowmere", run.Error);
     }
+
+    [Fact]
+    public void AHeadlessAutoplayedBattleEndsTheRunWithItsResultLine()
+    {
+        using var data = new TempFolder();
+        // The time limit is only a safety net: the run must end when the battle does.
+        var run = Executable.Run(new[] { "--headless", "--scene", "Scene1", "--level", "0", "--autoplay", "--seed", "3", "--seconds", "900", "--data-dir", data.Path });
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.Error);
+        var result = Assert.Single(run.OutputLines);
+        Assert.Matches(@"^result scene=Scene1 level=0 status=(Finished|Died) kills=\d+ shots=\d+ hits=\d+ coins=\d+ seconds=\d+\.\d$", result);
+        Assert.Contains("s of game time): the battle ended", run.Error);
+    }
 }
