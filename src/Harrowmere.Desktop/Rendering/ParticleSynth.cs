@@ -14,7 +14,7 @@ public static class ParticleSynth
 
     /// <summary>Queues the particles of one effect at a pose; returns how many were queued.</summary>
     public static int Emit(RenderQueue queue, in ViewSetup view, ParticleKind kind, Color color, float age, float duration,
-        bool loop, float size, int seed, Vector3 origin, Quaternion rotation)
+        bool loop, float size, int seed, Vector3 origin, Quaternion rotation, EmitterTrail trail = null)
     {
         if (age < 0f) return 0;
         bool tinted = color != Color.White;
@@ -49,12 +49,14 @@ public static class ParticleSynth
                 break;
 
             case ParticleKind.Smoke:
-                for (int i = 0; i < 12; i++)
+                for (int i = 0; i < 20; i++)
                 {
-                    float t = Cycle(age, 2.5f, i, 12, loop || age < duration);
+                    float t = Cycle(age, 2.5f, i, 20, loop || age < duration);
                     if (t < 0f) continue;
+                    // Each puff rises from where the emitter was when it gave it off.
+                    var from = trail?.PositionAt(age - t * 2.5f, origin) ?? origin;
                     var drift = new Vector3(Signed(seed, i, 1), 0f, Signed(seed, i, 2)) * 0.8f * size * t;
-                    var p = origin + drift + new Vector3(0f, t * 2.5f * size, 0f);
+                    var p = from + drift + new Vector3(0f, t * 2.5f * size, 0f);
                     var c = tinted ? color : new Color(0.32f, 0.31f, 0.3f);
                     emitted += Add(queue, view, PrimitiveShape.Sphere, p, size * (0.35f + 0.9f * t), c.WithAlpha(0.55f * (1f - t)), 0f);
                 }

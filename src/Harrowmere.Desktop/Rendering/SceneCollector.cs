@@ -13,6 +13,10 @@ public sealed class SceneCollector
 {
     private static readonly SceneLook DefaultLook = new();
 
+    private readonly Dictionary<ParticleEffect, EmitterTrail> _trails = new();
+    private readonly List<ParticleEffect> _stale = new();
+    private long _frame;
+
     public RenderQueue Queue { get; } = new();
     public List<TextLabel> Labels { get; } = new();
     public PoseResolver Poses { get; } = new();
@@ -63,13 +67,17 @@ public sealed class SceneCollector
             if (pose.Figure != null && renderer.GameObject.Name == "Torso") AddShadow(view, pose.Figure.Transform);
         }
 
+        _frame++;
         foreach (var effect in rendering.Particles)
         {
             if (!effect.IsActiveAndEnabled || !effect.IsPlaying) continue;
             var pose = Poses.Resolve(effect.Transform);
+            var trail = effect.Kind == ParticleKind.Smoke ? TrailOf(effect) : null;
+            trail?.Record(effect.Age, pose.Position);
             ParticleSynth.Emit(Queue, view, effect.Kind, effect.Color, effect.Age, effect.Duration, effect.Loop,
-                effect.Size * MaxAbs(pose.Scale), effect.Seed, pose.Position, pose.Rotation);
+                effect.Size * MaxAbs(pose.Scale), effect.Seed, pose.Position, pose.Rotation, trail);
         }
+        DropStaleTrails();
 
         foreach (var text in rendering.Texts)
         {
@@ -83,6 +91,29 @@ public sealed class SceneCollector
         // Far labels first, so near ones are written over them.
         Labels.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         Queue.SortTransparent();
+    }
+
+    private EmitterTrail TrailOf(ParticleEffect effect)
+    {
+        if (!_trails.TryGetValue(effect, out var trail))
+        {
+            trail = new EmitterTrail();
+            _trails[effect] = trail;
+        }
+        trail.LastFrame = _frame;
+        return trail;
+    }
+
+    /// <summary>Forgets, now and then, the trails of effects that stopped or went away.</summary>
+    private void DropStaleTrails()
+    {
+        if (_frame % 120 != 0 || _trails.Count == 0) return;
+        _stale.Clear();
+        foreach (var (effect, trail) in _trails)
+        {
+            if (trail.LastFrame < _frame - 60) _stale.Add(effect);
+        }
+        foreach (var effect in _stale) _trails.Remove(effect);
     }
 
     /// <summary>A soft dark patch on the ground under a figure's feet, so that it stands on the field rather than floats.</summary>
