@@ -38,6 +38,7 @@ public sealed partial class AutoPlayer
             _soldier = null;
             Target = null;
             _holding = false;
+            ForgetStrikes();
         }
         if (scene == null || runtime.Scenes.CurrentLoad != null) return;
 
@@ -48,6 +49,7 @@ public sealed partial class AutoPlayer
             return;
         }
 
+        if (Strike(runtime)) return;
         Aim(runtime);
     }
 

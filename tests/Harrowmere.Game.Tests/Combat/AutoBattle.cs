@@ -20,8 +20,11 @@ internal sealed class AutoBattle : IDisposable
 
     private void OnEnded(BattleResult result) => Result ??= result;
 
-    /// <summary>Loads the battle and plays it for at most <paramref name="seconds"/> of game time.</summary>
-    public BattleResult Play(string sceneName, int level, double seconds)
+    /// <summary>
+    /// Loads the battle and plays it for at most <paramref name="seconds"/> of game time; <paramref name="afterFrame"/>
+    /// looks at every frame.
+    /// </summary>
+    public BattleResult Play(string sceneName, int level, double seconds, Action afterFrame = null)
     {
         Result = null;
         GameBootstrap.PrepareBattle(sceneName, level);
@@ -32,20 +35,9 @@ internal sealed class AutoBattle : IDisposable
         {
             Player.BeforeFrame(runtime);
             runtime.StepFrame(runtime.FrameLength);
+            afterFrame?.Invoke();
         }
         return Result;
-    }
-
-    /// <summary>Plays on for <paramref name="seconds"/> of game time whatever happens.</summary>
-    public void PlayFor(double seconds)
-    {
-        var runtime = _game.Runtime;
-        int frames = (int)(seconds * 30);
-        for (int i = 0; i < frames; i++)
-        {
-            Player.BeforeFrame(runtime);
-            runtime.StepFrame(runtime.FrameLength);
-        }
     }
 
     public void Dispose() => GameBootstrap.BattleEnded -= OnEnded;

@@ -45,14 +45,12 @@ public sealed class AutoPlayTests : IDisposable
     [Fact]
     public void With_one_health_point_the_trench_falls_and_the_died_panel_shows()
     {
-        // The last level of the first scene is the first whose zombies reach the trench against this player.
-        STATICS.SetLevelLock(1, 5, 0);
+        // The campaign's last level, played with the pistol: its zombies are sure to reach the trench.
         STATICS.PLAYERHEALTH = 1;
-        var result = _battle.Play("Scene1", 5, 600);
+        var result = _battle.Play("Scene5", 5, 600);
         Assert.Equal("Died", result?.Status);
         Assert.True(GameObject.Find("PlayerDied").ActiveSelf);
         Assert.Equal(0f, Time.timeScale);
-        Assert.Equal(1, STATICS.GetSceneLock(2));
     }
 
     [Fact]

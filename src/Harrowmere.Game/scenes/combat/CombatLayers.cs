@@ -21,6 +21,9 @@ public static class CombatLayers
     /// <summary>The helicopter, its waypoints and its target marker.</summary>
     public const int Air = 11;
 
+    /// <summary>The grenade and heavy armory markers: their volumes are read by code and meet nothing.</summary>
+    public const int Markers = 12;
+
     /// <summary>Sets which layers meet for a battle.</summary>
     public static void Configure(PhysicsWorld world)
     {
@@ -30,5 +33,6 @@ public static class CombatLayers
         world.IgnoreLayerCollision(Hazards, Hazards);
         world.IgnoreLayerCollision(Air, Enemies);
         world.IgnoreLayerCollision(Air, Shots);
+        for (int layer = 0; layer < 32; layer++) world.IgnoreLayerCollision(Markers, layer);
     }
 }

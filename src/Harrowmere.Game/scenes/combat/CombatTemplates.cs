@@ -6,14 +6,15 @@ namespace Harrowmere.Game.Scenes;
 public static class CombatTemplates
 {
     /// <summary>
-    /// Called once by <c>GameBootstrap.Install</c>, before the level files are loaded: reads content/enemies.json
-    /// and content/weapons.json from <paramref name="contentDirectory"/> (a broken file throws
-    /// <see cref="ContentException"/>) and registers every enemy and weapon template, the weapons also by index.
+    /// Called once by <c>GameBootstrap.Install</c>, before the level files are loaded: reads content/enemies.json,
+    /// content/weapons.json and content/strikes.json from <paramref name="contentDirectory"/> (a broken file throws
+    /// <see cref="ContentException"/>) and registers every enemy, weapon and strike template, the weapons also by index.
     /// </summary>
     public static void RegisterAll(TemplateCatalog catalog, string contentDirectory)
     {
         var enemies = EnemyLoader.LoadAll(contentDirectory);
         var weapons = WeaponLoader.LoadAll(contentDirectory);
+        var strikes = StrikeLoader.LoadAll(contentDirectory);
 
         var blood = EffectTemplates.Blood();
         var points = EffectTemplates.Points();
@@ -25,5 +26,6 @@ public static class CombatTemplates
             catalog.Register(weapon.Template, template);
             catalog.Weapons.Add(template);
         }
+        StrikeTemplates.RegisterAll(catalog, strikes);
     }
 }

@@ -75,6 +75,7 @@ public static class EffectTemplates
         blast.AddComponent<EffectSound>();
 
         var volume = blast.CreateChild("Damage");
+        volume.Layer = CombatLayers.Hazards;
         volume.AddComponent<Explosion>().Damage = damage;
         var sphere = volume.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;

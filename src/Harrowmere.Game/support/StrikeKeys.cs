@@ -1,0 +1,72 @@
+using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Input;
+using Harrowmere.Engine.Physics;
+using Harrowmere.Game.State;
+
+namespace Harrowmere.Game.Support;
+
+/// <summary>
+/// Keyboard shortcuts for desktop players: 1, 2 and 3 pick up the grenade, heavy armory and air support markers
+/// as a press on their ready button would, the marker follows the mouse, a left click drops it, and Esc while a
+/// marker is dragged cancels the strike as a drop short of its line would.
+/// </summary>
+public sealed class StrikeKeys : Behaviour
+{
+    public DragDropTarget GrenadeButton;
+    public DragDropTarget ArmoryButton;
+    public DragDropTarget AirButton;
+
+    private DragDropTarget _held;
+
+    /// <summary>True while a marker is being dragged, by key or by mouse: Esc belongs to the strike then.</summary>
+    public static bool Dragging => STATICS.GrenadeTargetEnable || STATICS.ArmorySupportTargetEnable || STATICS.AirSupportTargetEnable;
+
+    protected override void Update()
+    {
+        if (_held != null)
+        {
+            if (Input.GetKeyDown(Key.Escape))
+            {
+                _held.CancelDrag();
+                Let();
+            }
+            else if (Input.Raw.MousePressedThisFrame)
+            {
+                Let();
+            }
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.Escape) && Dragging)
+        {
+            Dragged()?.CancelDrag();
+            return;
+        }
+        if (Dragging || Time.timeScale <= 0f) return;
+        if (Input.GetKeyDown(Key.One)) PickUp(GrenadeButton);
+        else if (Input.GetKeyDown(Key.Two)) PickUp(ArmoryButton);
+        else if (Input.GetKeyDown(Key.Three)) PickUp(AirButton);
+    }
+
+    private void PickUp(DragDropTarget button)
+    {
+        if (!button.Exists() || !button.IsActiveAndEnabled) return;
+        var collider = button.GetComponent<BoxCollider>();
+        if (collider == null || !collider.Enabled) return;
+        Input.BeginVirtualPress(button.GameObject);
+        _held = button;
+    }
+
+    private void Let()
+    {
+        Input.EndVirtualPress();
+        _held = null;
+    }
+
+    private DragDropTarget Dragged()
+    {
+        if (STATICS.GrenadeTargetEnable) return GrenadeButton;
+        if (STATICS.ArmorySupportTargetEnable) return ArmoryButton;
+        return AirButton;
+    }
+}
