@@ -7,5 +7,7 @@ public static class BenchTables
     {
         new BroadphaseTable(),
         new CrowdTable(),
+        new RenderTable(),
+        new StartupTable(),
     };
 }

@@ -20,10 +20,10 @@ public static class PrimitiveMeshBuilder
         return shape switch
         {
             PrimitiveShape.Box => Box(),
-            PrimitiveShape.Sphere => Capsule(0f, segments, far ? 3 : 6),
+            PrimitiveShape.Sphere => Capsule(0f, segments, far ? 2 : 6),
             PrimitiveShape.Cylinder => Cylinder(segments),
             PrimitiveShape.Plane => Plane(),
-            PrimitiveShape.Capsule => Capsule(1f, segments, far ? 3 : 5),
+            PrimitiveShape.Capsule => Capsule(1f, segments, far ? 2 : 5),
             PrimitiveShape.Cone => Cone(segments),
             _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "No mesh for this shape."),
         };

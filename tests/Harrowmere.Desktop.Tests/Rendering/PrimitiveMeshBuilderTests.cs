@@ -18,9 +18,13 @@ public sealed class PrimitiveMeshBuilderTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void EveryShapeIsUnitSizedAndCentred(PrimitiveShape shape, Vector3 size)
+    public void EveryShapeIsUnitSizedAndCentredNearAndFar(PrimitiveShape shape, Vector3 size)
     {
-        var mesh = PrimitiveMeshBuilder.Build(shape);
+        foreach (bool far in new[] { false, true }) AssertUnitSized(PrimitiveMeshBuilder.Build(shape, far), size);
+    }
+
+    private static void AssertUnitSized(MeshData mesh, Vector3 size)
+    {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in mesh.Positions)
@@ -39,7 +43,11 @@ public sealed class PrimitiveMeshBuilderTests
     public void TrianglesAreStoredForTheMirroredView(PrimitiveShape shape, Vector3 size)
     {
         _ = size;
-        var mesh = PrimitiveMeshBuilder.Build(shape);
+        foreach (bool far in new[] { false, true }) AssertFacingOut(shape, PrimitiveMeshBuilder.Build(shape, far));
+    }
+
+    private static void AssertFacingOut(PrimitiveShape shape, MeshData mesh)
+    {
         int checkedTriangles = 0;
         for (int t = 0; t < mesh.TriangleCount; t++)
         {
