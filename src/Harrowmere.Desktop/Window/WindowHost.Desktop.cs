@@ -1,5 +1,5 @@
 using System.Numerics;
-using Harrowmere.Engine.Rendering;
+using Harrowmere.Engine.UI;
 using Raylib_cs;
 
 namespace Harrowmere.Desktop.Window;
@@ -58,12 +58,16 @@ public sealed partial class WindowHost
         return false;
     }
 
-    /// <summary>A crosshair over the battlefield (when the pointer is over the 3D view and not the top bar).</summary>
-    private void UpdateCursor(int width, int height)
+    /// <summary>A crosshair where a click would reach the battlefield (its touch zone), the arrow over everything else.</summary>
+    private void UpdateCursor()
     {
-        var mouse = Raylib.GetMousePosition();
-        bool overField = Camera.main != null && Raylib.IsCursorOnScreen()
-            && mouse.Y > height * 0.12f && mouse.Y < height * 0.85f && mouse.X > 0 && mouse.X < width;
+        var ui = _runtime.Ui;
+        bool overField = false;
+        if (ui.HasTouchZone && Raylib.IsCursorOnScreen())
+        {
+            var hit = ui.HitTest(ui.Viewport.ScreenToDesign(Raylib.GetMousePosition()));
+            overField = hit != null && hit.GetComponent<UITouchZone>() != null;
+        }
         var wanted = overField ? MouseCursor.Crosshair : MouseCursor.Default;
         if (wanted == _cursor) return;
         _cursor = wanted;

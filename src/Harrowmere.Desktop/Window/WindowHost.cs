@@ -126,7 +126,7 @@ public sealed partial class WindowHost
             Raylib.BeginDrawing();
             _world.Draw(_runtime, width, height);
             _interface.Draw(_runtime, width, height);
-            UpdateCursor(width, height);
+            UpdateCursor();
             if (last && _options.Screenshot != null && !WriteScreenshot(_options.Screenshot))
             {
                 Raylib.EndDrawing();
