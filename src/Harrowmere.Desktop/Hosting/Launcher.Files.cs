@@ -15,25 +15,13 @@ public sealed partial class Launcher
             runtime.Log.OpenFile(Path.Combine(dataDir, LogFileName));
             var store = SqliteKeyValueStore.Open(dataDir, runtime.Log);
             runtime.Store = store;
-            runtime.Scenes.SceneLoaded += _ => BackUp(runtime, store);
+            // The store logs a backup it cannot make and keeps the last good one.
+            runtime.Scenes.SceneLoaded += _ => store.Backup();
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DataFolderException)
         {
             return Fail($"cannot use the data folder \"{dataDir}\": {e.Message}");
-        }
-    }
-
-    private static void BackUp(GameRuntime runtime, SqliteKeyValueStore store)
-    {
-        try
-        {
-            store.Backup();
-        }
-        catch (Exception e)
-        {
-            // A missed backup costs nothing yet; the store itself is intact, so play goes on.
-            runtime.Log.Write("warning", "Store backup failed: " + e.Message);
         }
     }
 
