@@ -56,6 +56,7 @@ public sealed partial class WindowHost
         IDisposable audio = null;
         try
         {
+            DrawSplash();
             _world.Load(message => _runtime.Log.Write("warning", message));
             _interface.Load(_runtime);
             var output = RaylibAudioOutput.Open(_runtime.Log);
@@ -71,6 +72,18 @@ public sealed partial class WindowHost
             audio?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>A first picture at once, while the interface's fonts and pictures are being made.</summary>
+    private static void DrawSplash()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(24, 28, 34, 255));
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        int size = Math.Max(20, height / 12);
+        int textWidth = Raylib.MeasureText(Title, size);
+        Raylib.DrawText(Title, (width - textWidth) / 2, height / 2 - size, size, new Color(230, 200, 120, 255));
+        Raylib.EndDrawing();
     }
 
     private bool Open()
