@@ -15,6 +15,7 @@ public static class ShaderSources
         in mat4 instanceTransform;
 
         uniform mat4 mvp;
+        uniform vec3 viewRight;
 
         out vec3 fragWorld;
         out vec3 fragNormal;
@@ -39,7 +40,8 @@ public static class ShaderSources
             fragColor = vec4(r, g, b, 255.0 * packedLook.y) / 255.0;
             fragEmission = packedLook.z;
             fragBar = packedLook.w;
-            fragAcross = vertexPosition.x + 0.5;
+            // A bar fills from the left of the screen whichever way its object faces.
+            fragAcross = dot(model[0].xyz, viewRight) >= 0.0 ? vertexPosition.x + 0.5 : 0.5 - vertexPosition.x;
 
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;

@@ -24,7 +24,7 @@ public sealed unsafe partial class WorldRenderer
     private bool _instanced;
     private Font _font;
     private bool _ownFont;
-    private int _sunDirectionLoc, _sunColorLoc, _ambientLoc, _fogColorLoc, _fogRangeLoc, _viewPositionLoc;
+    private int _sunDirectionLoc, _sunColorLoc, _ambientLoc, _fogColorLoc, _fogRangeLoc, _viewPositionLoc, _viewRightLoc;
     private bool _loaded;
 
     public SceneCollector Collector { get; } = new();
@@ -63,6 +63,7 @@ public sealed unsafe partial class WorldRenderer
             _fogColorLoc = Raylib.GetShaderLocation(_shader, "fogColor");
             _fogRangeLoc = Raylib.GetShaderLocation(_shader, "fogRange");
             _viewPositionLoc = Raylib.GetShaderLocation(_shader, "viewPosition");
+            _viewRightLoc = Raylib.GetShaderLocation(_shader, "viewRight");
             _material.Shader = _shader;
         }
         else
@@ -150,6 +151,7 @@ public sealed unsafe partial class WorldRenderer
         Raylib.SetShaderValue(_shader, _fogColorLoc, Rgb(look.FogColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogRangeLoc, new Vector2(look.FogStart, look.FogEnd), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _viewPositionLoc, view.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _viewRightLoc, view.Right, ShaderUniformDataType.Vec3);
     }
 
     private void DrawBatch(RenderBatch batch)
