@@ -89,4 +89,18 @@ public sealed class StoredRunTests
         Assert.Matches(@"^result scene=Scene1 level=0 status=(Finished|Died) kills=\d+ shots=\d+ hits=\d+ coins=\d+ seconds=\d+\.\d$", result);
         Assert.Contains("s of game time): the battle ended", run.Error);
     }
+
+    [Fact]
+    public void TheSameSeedPlaysTheSameBattle()
+    {
+        string Play()
+        {
+            using var data = new TempFolder();
+            var run = Executable.Run(new[] { "--headless", "--scene", "Scene1", "--level", "0", "--autoplay", "--seed", "11", "--seconds", "900", "--data-dir", data.Path });
+            Assert.True(run.ExitCode == ExitCodes.Ok, run.Error);
+            return Assert.Single(run.OutputLines);
+        }
+
+        Assert.Equal(Play(), Play());
+    }
 }
