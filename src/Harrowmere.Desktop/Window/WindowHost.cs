@@ -147,7 +147,7 @@ public sealed partial class WindowHost
             }
             Raylib.EndDrawing();
             NoteFirstFrameOfScene();
-            if (last) break;
+            if (last) return ExitCodes.Ok;
 
             // The game sets its frame rate once its scenes run.
             if (_runtime.Time.TargetFrameRate != _targetFps && _runtime.Time.TargetFrameRate > 0)
@@ -156,6 +156,8 @@ public sealed partial class WindowHost
                 Raylib.SetTargetFPS(_targetFps);
             }
         }
+        if (_options.Screenshot != null)
+            _err.WriteLine("Harrowmere: the window was closed before the run ended, so no screenshot was written.");
         return ExitCodes.Ok;
     }
 
