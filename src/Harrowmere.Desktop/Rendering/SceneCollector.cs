@@ -81,7 +81,7 @@ public sealed class SceneCollector
 
         foreach (var text in rendering.Texts)
         {
-            if (!text.IsActiveAndEnabled || string.IsNullOrEmpty(text.Text)) continue;
+            if (!text.IsActiveAndEnabled || string.IsNullOrEmpty(text.Text) || text.Color.A < 0.01f) continue;
             var pose = Poses.Resolve(text.Transform);
             if (!view.WorldToScreen(pose.Position, out var screen, out float depth)) continue;
             float size = text.CharacterSize * MathF.Abs(pose.Scale.Y) * view.PixelsPerUnit(depth);
