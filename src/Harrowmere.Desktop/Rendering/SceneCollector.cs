@@ -13,6 +13,9 @@ public sealed class SceneCollector
 {
     private static readonly SceneLook DefaultLook = new();
 
+    /// <summary>How far the renderer's animation can carry a part from its place (a big figure falling).</summary>
+    private const float PoseReach = 5f;
+
     private readonly Dictionary<ParticleEffect, EmitterTrail> _trails = new();
     private readonly List<ParticleEffect> _stale = new();
     private long _frame;
@@ -51,6 +54,13 @@ public sealed class SceneCollector
         foreach (var renderer in rendering.Meshes)
         {
             if (!renderer.IsActiveAndEnabled) continue;
+            // Posing moves a part at most a fallen body's length from where the game put it: anything farther
+            // out of view than that needs no pose at all.
+            if (!renderer.Overlay && !view.SphereVisible(renderer.Transform.Position, MaxAbs(renderer.Transform.LossyScale) + PoseReach))
+            {
+                Culled++;
+                continue;
+            }
             var pose = Poses.Resolve(renderer.Transform);
             // A capsule is twice as tall as it is wide: the largest reach of any unit shape.
             float radius = MaxAbs(pose.Scale) * (renderer.Shape == PrimitiveShape.Capsule ? 1f : 0.87f);
