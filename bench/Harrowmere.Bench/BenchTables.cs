@@ -9,5 +9,6 @@ public static class BenchTables
         new CrowdTable(),
         new RenderTable(),
         new StartupTable(),
+        new SurvivalTable(),
     };
 }

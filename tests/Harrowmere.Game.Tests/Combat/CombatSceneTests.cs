@@ -33,6 +33,7 @@ public sealed class CombatSceneTests : IDisposable
         var trenches = GameObject.FindGameObjectsWithTag("Trench");
         Assert.Single(trenches);
         Assert.NotNull(trenches[0].GetComponent<Trench>());
+        Assert.True(trenches[0].GetComponent<Harrowmere.Engine.Physics.Rigidbody>().IsKinematic);
         Assert.All(GameObject.FindGameObjectsWithTag("hitzone"), z => Assert.NotNull(z.GetComponent<HitDetect>()));
 
         var list = GameObject.Find("WeaponList");

@@ -36,7 +36,8 @@ public sealed class CombatTemplatesTests : IDisposable
         Assert.NotNull(template.GetComponent<NavMeshObstacle>());
         Assert.NotNull(template.GetComponent<AudioSource>().Clip);
         Assert.True(template.GetComponent<BoxCollider>().IsTrigger);
-        Assert.True(template.GetComponent<Rigidbody>().IsKinematic);
+        // Zombies carry no body: what must meet them carries one, so packed zombies are never compared.
+        Assert.Null(template.GetComponent<Rigidbody>());
         var enemy = template.GetComponent<Enemy>();
         Assert.NotNull(enemy.BloodObject);
         Assert.NotNull(enemy.BurnObject);

@@ -31,6 +31,7 @@ public static class CombatLayers
         world.IgnoreLayerCollision(Shots, Shots);
         world.IgnoreLayerCollision(Shots, Hazards);
         world.IgnoreLayerCollision(Hazards, Hazards);
+        world.IgnoreLayerCollision(Hazards, Ground);
         world.IgnoreLayerCollision(Air, Enemies);
         world.IgnoreLayerCollision(Air, Shots);
         for (int layer = 0; layer < 32; layer++) world.IgnoreLayerCollision(Markers, layer);

@@ -41,6 +41,7 @@ public static class CombatSetup
         var box = trench.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(BattleWorldBuilder.TrenchHalfWidth * 2f + 2f, 2f, 1.2f);
+        EffectTemplates.Kinematic(trench);
         trench.AddComponent<Trench>().EnergyBar = parts.HealthBar;
         return trench;
     }

@@ -10,6 +10,14 @@ namespace Harrowmere.Game.Scenes;
 /// <summary>The effects the combat templates share: blood, burning, the floating coins label and blasts.</summary>
 public static class EffectTemplates
 {
+    /// <summary>A body moved by code: what lets a volume meet the enemies, which carry none.</summary>
+    public static void Kinematic(GameObject obj)
+    {
+        var body = obj.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+    }
+
     /// <summary>A spray of blood where a hit lands, gone after its 2 seconds on the enemy.</summary>
     public static GameObject Blood()
     {
@@ -81,6 +89,7 @@ public static class EffectTemplates
         sphere.IsTrigger = true;
         sphere.Radius = radius;
         sphere.Center = new Vector3(0f, 0.8f, 0f);
+        Kinematic(volume);
         return blast;
     }
 }

@@ -48,13 +48,12 @@ public static class EnemyTemplates
 
         var figure = Figure(root, h, b, definition);
 
+        // No rigid body: the trench, shots, blasts and the flame carry the bodies, so that zombies packed
+        // together are never compared with each other.
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(figure.Width, h - BoxFloor, MathF.Max(0.45f, figure.Depth * 2.2f));
         box.Center = new Vector3(0f, BoxFloor + (h - BoxFloor) * 0.5f, 0f);
-        var body = root.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.Speed = definition.Speed;

@@ -77,9 +77,7 @@ public static class WeaponTemplates
         var box = shot.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(0.25f, 0.5f, 0.6f);
-        var body = shot.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
+        EffectTemplates.Kinematic(shot);
 
         var tracer = shot.CreateChild("Tracer");
         tracer.Transform.LocalScale = look.Tracer;
@@ -122,6 +120,7 @@ public static class WeaponTemplates
         box.IsTrigger = true;
         box.Size = new Vector3(2.4f, 1f, 2.4f);
         box.Center = new Vector3(0f, 0.5f, 0f);
+        EffectTemplates.Kinematic(volume);
         volume.AddComponent<FlameCollider>().FlameThrower = muzzle;
         volume.SetActive(false);
         return volume;

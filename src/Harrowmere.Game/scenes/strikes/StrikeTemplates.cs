@@ -101,9 +101,7 @@ public static class StrikeTemplates
         var box = shot.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(0.3f, 0.5f, 0.7f);
-        var body = shot.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
+        EffectTemplates.Kinematic(shot);
         var bang = shot.AddComponent<AudioSource>();
         bang.Clip = CombatSounds.TankShot;
         bang.SpatialBlend = 1f;
@@ -134,9 +132,7 @@ public static class StrikeTemplates
         var sphere = root.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
         sphere.Radius = 5f;
-        var body = root.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
+        EffectTemplates.Kinematic(root);
         var sound = root.AddComponent<AudioSource>();
         sound.Clip = CombatSounds.Rotor;
         sound.Loop = true;
