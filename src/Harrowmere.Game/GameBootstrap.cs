@@ -47,6 +47,9 @@ public static class GameBootstrap
         runtime.Scenes.Register(BattleSceneBuilder.SurvivalSceneName, BattleSceneBuilder.Survival(content));
     }
 
+    /// <summary>The window lost its focus: a running battle pauses, as a player would expect of a desktop game.</summary>
+    public static void OnFocusLost() => Menus.BattleKeys.PauseForFocusLoss();
+
     /// <summary>
     /// Prepares a battle started straight from the command line: writes the scene and level to play. Names
     /// "Scene1" to "Scene5" and "SceneSurvival" are accepted; anything else throws with the accepted names.

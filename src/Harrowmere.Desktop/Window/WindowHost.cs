@@ -33,6 +33,7 @@ public sealed partial class WindowHost
     private WindowSettings _settings;
     private int _targetFps;
     private bool _focused = true;
+    private bool _everFocused;
     private Scene _lastSceneShown;
 
     public WindowHost(GameRuntime runtime, HostOptions options, RunMonitor monitor, string dataDir, TextWriter err)
@@ -177,5 +178,9 @@ public sealed partial class WindowHost
         if (focused == _focused) return;
         _focused = focused;
         FocusChanged?.Invoke(focused);
+        // Only a focus the window really had can be lost: a virtual display without a window manager never
+        // gives focus, and its battles must not pause by themselves.
+        if (focused) _everFocused = true;
+        else if (_everFocused) Harrowmere.Game.GameBootstrap.OnFocusLost();
     }
 }

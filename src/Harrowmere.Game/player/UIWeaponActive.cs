@@ -18,7 +18,10 @@ public sealed class UIWeaponActive : Behaviour
         for (int i = 0; i < Weapons.Count; i++) Weapons[i].SetActiveIfPresent(i == active);
     }
 
-    protected override void OnClick()
+    protected override void OnClick() => Toggle();
+
+    /// <summary>Opens the weapon list and pauses, or closes it and resumes (the button's click; Esc closes it too).</summary>
+    public void Toggle()
     {
         if (WeaponPopup.IsShown())
         {

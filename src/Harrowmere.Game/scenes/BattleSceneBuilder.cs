@@ -4,6 +4,8 @@ using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Core;
 using Harrowmere.Game.Battle;
 using Harrowmere.Game.Content;
+using Harrowmere.Game.Menus;
+using Harrowmere.Game.Soldier;
 using Harrowmere.Game.State;
 
 namespace Harrowmere.Game.Scenes;
@@ -127,5 +129,8 @@ public static class BattleSceneBuilder
     {
         CombatSetup.AddTo(parts);
         StrikeSetup.AddTo(parts);
+        var keys = new GameObject("BattleKeys").AddComponent<BattleKeys>();
+        keys.WeaponButton = parts.WeaponListControl?.GetComponentInChildren<UIWeaponActive>();
+        keys.PausedPanel = parts.GamePausedPanel;
     }
 }
