@@ -39,11 +39,17 @@ public sealed partial class AutoPlayer
             Target = null;
             _holding = false;
             ForgetStrikes();
+            _menuPress = null;
         }
         if (scene == null || runtime.Scenes.CurrentLoad != null) return;
 
         if (!_soldier.Exists()) _soldier = GameObject.Find("Player");
-        if (_soldier == null || runtime.Time.TimeScale <= 0f)
+        if (_soldier == null)
+        {
+            if (!Menu(runtime)) Release(runtime);
+            return;
+        }
+        if (runtime.Time.TimeScale <= 0f)
         {
             Release(runtime);
             return;

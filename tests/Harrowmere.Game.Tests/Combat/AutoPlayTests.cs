@@ -63,4 +63,18 @@ public sealed class AutoPlayTests : IDisposable
         Assert.True(STATICS.EarnedCoins > 0);
         Assert.True(STATICS.ShotsHit > 0);
     }
+
+    [Fact]
+    public void From_the_menu_it_clicks_its_way_into_the_chosen_battle()
+    {
+        _game.Runtime.Scenes.LoadScene(GameBootstrap.FirstScene);
+        var runtime = _game.Runtime;
+        for (int i = 0; i < 30 * 30 && runtime.Scenes.ActiveScene.Name != "Scene1"; i++)
+        {
+            _battle.Player.BeforeFrame(runtime);
+            runtime.StepFrame(runtime.FrameLength);
+        }
+        Assert.Equal("Scene1", runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(1, STATICS.PRIVACYON);
+    }
 }
