@@ -48,7 +48,10 @@ public static class GameBootstrap
     }
 
     /// <summary>The window lost its focus: a running battle pauses, as a player would expect of a desktop game.</summary>
-    public static void OnFocusLost() => Menus.BattleKeys.PauseForFocusLoss();
+    public static void OnFocusLost() => Menus.BattleKeys.PauseRunningBattle();
+
+    /// <summary>Pauses the running battle as the pause button would (testers' --pause-at); does nothing outside a battle.</summary>
+    public static void PauseBattle() => Menus.BattleKeys.PauseRunningBattle();
 
     /// <summary>
     /// Prepares a battle started straight from the command line: writes the scene and level to play. Names

@@ -23,6 +23,7 @@ public static class CommandLineParser
           --level N              with --scene, start that level (from 0)
           --autoplay             let the built-in player play; prints each battle's result line
           --screenshot FILE      after the run, write the window's picture to FILE (PNG) and exit
+          --pause-at S           pause the battle after S seconds, as Esc would (for screenshots)
           --set KEY=VALUE        write a store key before the run (repeatable); VALUE is an integer,
                                  or a float when it has a decimal point
           --dump-store           print every stored key as KEY=value, sorted, and exit
@@ -71,6 +72,7 @@ public static class CommandLineParser
                 case "--frames": options.Frames = PositiveInt(name, Value()); break;
                 case "--seconds": options.Seconds = PositiveSeconds(name, Value()); break;
                 case "--seed": options.Seed = Int(name, Value()); break;
+                case "--pause-at": options.PauseAt = PositiveSeconds(name, Value()); break;
                 case "--level": options.Level = NonNegativeInt(name, Value()); break;
                 case "--set": options.Sets.Add(Assignment(Value())); break;
                 default:

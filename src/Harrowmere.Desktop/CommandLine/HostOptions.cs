@@ -20,6 +20,9 @@ public sealed class HostOptions
     public string Screenshot;
     public bool DumpStore;
 
+    /// <summary>Pause the battle after this many seconds (0: never), so a screenshot shows the paused panel.</summary>
+    public double PauseAt;
+
     /// <summary>Store keys to write before the run, in the order given.</summary>
     public List<StoreAssignment> Sets { get; } = new();
 

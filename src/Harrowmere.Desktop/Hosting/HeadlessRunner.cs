@@ -23,7 +23,7 @@ public static class HeadlessRunner
             player?.BeforeFrame(runtime);
             // Read every frame: the game sets its rate once its first scene runs.
             runtime.StepFrame(runtime.FrameLength);
-            monitor.FrameDone();
+            monitor.FrameDone(runtime);
         }
     }
 }

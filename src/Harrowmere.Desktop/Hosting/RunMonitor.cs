@@ -27,7 +27,17 @@ public sealed class RunMonitor : IDisposable
     public int BattlesEnded { get; private set; }
 
     /// <summary>Called after every frame.</summary>
-    public void FrameDone() => FramesRun++;
+    public void FrameDone(GameRuntime runtime)
+    {
+        FramesRun++;
+        if (_options.PauseAt > 0 && !_pausedOnRequest && runtime.Time.UnscaledTimeAsDouble >= _options.PauseAt - 1e-6)
+        {
+            _pausedOnRequest = true;
+            GameBootstrap.PauseBattle();
+        }
+    }
+
+    private bool _pausedOnRequest;
 
     /// <summary>
     /// True when the run should stop now. An autoplayed battle ends the run when it is over, unless

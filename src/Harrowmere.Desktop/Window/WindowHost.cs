@@ -134,7 +134,7 @@ public sealed partial class WindowHost
             float delta = first ? _runtime.FrameLength : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
             first = false;
             _runtime.StepFrame(delta);
-            _monitor.FrameDone();
+            _monitor.FrameDone(_runtime);
             bool last = _monitor.ShouldStop(_runtime, runToLimit: true);
 
             Raylib.BeginDrawing();

@@ -48,8 +48,8 @@ public sealed class BattleKeys : Behaviour
         UIObject.Instance?.PauseGame();
     }
 
-    /// <summary>Pauses the running battle of the current scene, if there is one (the window lost its focus).</summary>
-    public static void PauseForFocusLoss()
+    /// <summary>Pauses the running battle of the current scene, if there is one (focus lost, a tester's request).</summary>
+    public static void PauseRunningBattle()
     {
         var keys = _current;
         if (!keys.Exists() || STATICS.GAMEPAUSED || StrikeKeys.Dragging) return;

@@ -10,7 +10,7 @@ public sealed class CommandLineParserTests
         var o = CommandLineParser.Parse(new[]
         {
             "--data-dir", "/tmp/h", "--headless", "--frames", "12", "--seconds=2.5", "--seed", "-7",
-            "--scene", "Scene3", "--level", "4", "--autoplay", "--set", "PLAYERCOINS=250", "--set=SOUNDVOLUME=0.75", "--dump-store",
+            "--scene", "Scene3", "--level", "4", "--autoplay", "--pause-at", "3", "--set", "PLAYERCOINS=250", "--set=SOUNDVOLUME=0.75", "--dump-store",
         });
 
         Assert.Equal("/tmp/h", o.DataDir);
@@ -21,6 +21,7 @@ public sealed class CommandLineParserTests
         Assert.Equal("Scene3", o.Scene);
         Assert.Equal(4, o.Level);
         Assert.True(o.AutoPlay);
+        Assert.Equal(3, o.PauseAt);
         Assert.True(o.DumpStore);
         Assert.Equal(new[] { "PLAYERCOINS=250", "SOUNDVOLUME=0.75" }, o.Sets.Select(s => s.ToString()));
         Assert.False(o.Sets[0].IsFloat);
@@ -85,6 +86,7 @@ public sealed class CommandLineParserTests
     [InlineData("--seconds 1,5", "seconds above 0")]
     [InlineData("--seconds NaN", "seconds above 0")]
     [InlineData("--seed 1.5", "whole number")]
+    [InlineData("--pause-at 0", "seconds above 0")]
     [InlineData("--level -1", "from 0 up")]
     [InlineData("--level 2", "--level needs --scene")]
     [InlineData("--set NOVALUE", "KEY=VALUE")]
