@@ -13,8 +13,8 @@ namespace Harrowmere.Game.Scenes;
 /// <summary>Adds the strike buttons, their markers and the strikes (armoured vehicle, helicopter) to a battle scene.</summary>
 public static class StrikeSetup
 {
-    /// <summary>Where the armoured vehicle stands: beside the trench's left end.</summary>
-    public static readonly Vector3 VehiclePosition = new(-15.5f, 0f, -0.5f);
+    /// <summary>Where the armoured vehicle stands: beside the trench's left end, a little forward so the camera sees its turret.</summary>
+    public static readonly Vector3 VehiclePosition = new(-14.2f, 0f, 2.2f);
 
     /// <summary>Where the helicopter waits: behind the player, out of sight, at its flying height.</summary>
     public static readonly Vector3 HelicopterPosition = new(0f, Helicopter.FlightHeight, -40f);
@@ -32,9 +32,9 @@ public static class StrikeSetup
         parts.HeavyArmoryMarker = StrikeMarkers.HeavyArmory(zone);
         parts.AirSupportMarker = StrikeMarkers.AirSupport();
 
-        var grenadeButton = Button(parts.GrenadeSlider, SupportType.Grenade, "GRENADE", "1", GameSounds.Click, parts);
-        var armoryButton = Button(parts.HeavyArmorySlider, SupportType.Armory, "TANK", "2", CombatSounds.Radio, parts);
-        var airButton = Button(parts.AirSupportSlider, SupportType.Air, "AIR", "3", CombatSounds.Radio, parts);
+        var grenadeButton = Button(parts.GrenadeSlider, SupportType.Grenade, "GRENADE", SpriteNames.Grenade, "1", GameSounds.Click, parts);
+        var armoryButton = Button(parts.HeavyArmorySlider, SupportType.Armory, "HEAVYARMORY", SpriteNames.Tank, "2", CombatSounds.Radio, parts);
+        var airButton = Button(parts.AirSupportSlider, SupportType.Air, "AIRSUPPORT", SpriteNames.Helicopter, "3", CombatSounds.Radio, parts);
         if (parts.SupportItems.Exists())
         {
             var keys = parts.SupportItems.AddComponent<StrikeKeys>();
@@ -86,8 +86,11 @@ public static class StrikeSetup
         return waypoint;
     }
 
-    /// <summary>A strike button inside its recharge slider, with its blink, its one-time hint and its sound.</summary>
-    private static DragDropTarget Button(UISlider slider, SupportType type, string caption, string key, AudioClip sound, BattleSceneParts parts)
+    /// <summary>
+    /// A strike button inside its recharge slider, with its picture, its name in the player's language (localisation
+    /// key <paramref name="captionKey"/>), its keyboard key, its blink, its one-time hint and its sound.
+    /// </summary>
+    private static DragDropTarget Button(UISlider slider, SupportType type, string captionKey, string picture, string key, AudioClip sound, BattleSceneParts parts)
     {
         if (slider == null) return null;
         var obj = Node(slider.GameObject, type + "Button", new Vector2(0f, -50f));
@@ -98,8 +101,9 @@ public static class StrikeSetup
         var box = obj.AddComponent<BoxCollider>();
         box.Size = new Vector3(100f, 72f, 1f);
         box.Enabled = false;
-        Label(obj, "Caption", new Vector2(0f, -8f), caption, 20, new Vector2(96f, 30f));
-        Label(obj, "Key", new Vector2(0f, 20f), "[" + key + "]", 16, new Vector2(96f, 24f));
+        Sprite(obj, "Picture", new Vector2(0f, -12f), new Vector2(38f, 38f), TextColor, picture);
+        Text(obj, "Caption", new Vector2(0f, 20f), captionKey, 14, new Vector2(96f, 30f));
+        Label(obj, "Key", new Vector2(36f, -24f), key, 15, new Vector2(24f, 22f)).Color = Accent;
         obj.AddComponent<AudioSource>().Clip = sound;
 
         var blink = Sprite(obj, "Blink", Vector2.Zero, new Vector2(108f, 80f), Accent.WithAlpha(0.5f), "button");
@@ -111,9 +115,9 @@ public static class StrikeSetup
         pulse.Style = TweenStyle.PingPong;
         blink.GameObject.SetActive(false);
 
-        var hint = Node(obj, "Hint", new Vector2(0f, -78f), shown: false);
-        Sprite(hint, "Backdrop", Vector2.Zero, new Vector2(220f, 34f), PanelColor);
-        Label(hint, "Text", Vector2.Zero, "Drag onto the field", 18, new Vector2(216f, 30f)).Color = Accent;
+        var hint = Node(obj, "Hint", new Vector2(0f, -84f), shown: false);
+        Sprite(hint, "Backdrop", Vector2.Zero, new Vector2(250f, 46f), PanelColor);
+        Text(hint, "Text", Vector2.Zero, "DRAGTOTARGET", 16, new Vector2(240f, 42f)).Color = Accent;
 
         var target = obj.AddComponent<DragDropTarget>();
         target.SupportTypeChosen = type;
