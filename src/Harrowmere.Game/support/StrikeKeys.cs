@@ -48,6 +48,15 @@ public sealed class StrikeKeys : Behaviour
         else if (Input.GetKeyDown(Key.Three)) PickUp(AirButton);
     }
 
+    // Hidden by a pause or gone with its scene: a release could no longer reach the hidden button, so the strike
+    // held from the keyboard is called off and the press let go, leaving the keys free for the next drag.
+    protected override void OnDisable()
+    {
+        if (_held == null) return;
+        if (_held.Exists()) _held.CancelDrag();
+        Let();
+    }
+
     private void PickUp(DragDropTarget button)
     {
         if (!button.Exists() || !button.IsActiveAndEnabled) return;

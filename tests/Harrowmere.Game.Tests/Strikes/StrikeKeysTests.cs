@@ -10,12 +10,13 @@ public sealed class StrikeKeysTests : IDisposable
 {
     private readonly CombatFixture _f = new();
     private readonly StrikeKit _kit;
+    private readonly StrikeKeys _keys;
 
     public StrikeKeysTests()
     {
         _kit = new StrikeKit(_f, SupportType.Armory);
-        var keys = _f.Object("Keys").AddComponent<StrikeKeys>();
-        keys.ArmoryButton = _kit.Button;
+        _keys = _f.Object("Keys").AddComponent<StrikeKeys>();
+        _keys.ArmoryButton = _kit.Button;
         _f.Frames(1);
     }
 
@@ -72,6 +73,31 @@ public sealed class StrikeKeysTests : IDisposable
         _kit.Release();
         Assert.False(STATICS.ArmorySupportEnable);
         Assert.False(_kit.Armory.ActiveSelf);
+        Assert.Equal(1f, _kit.Slider.Value);
+    }
+
+    [Fact]
+    public void A_pause_during_a_key_drag_calls_the_strike_off_and_the_key_works_again_after()
+    {
+        _kit.Ready();
+        _kit.Field.Mouse(new Vector3(3, 0, 30), false);
+        Tap(Key.Two);
+        Assert.True(STATICS.ArmorySupportTargetEnable);
+
+        // The pause hides the strike buttons together with their shortcuts.
+        _keys.GameObject.SetActive(false);
+        _kit.ButtonObject.SetActive(false);
+        _f.Frames(1);
+        Assert.False(STATICS.ArmorySupportTargetEnable);
+        Assert.False(STATICS.ArmorySupportEnable);
+        Assert.False(_kit.Armory.ActiveSelf);
+        Assert.False(_f.Runtime.Input.VirtualPressHeld);
+
+        _keys.GameObject.SetActive(true);
+        _kit.ButtonObject.SetActive(true);
+        _f.Frames(1);
+        Tap(Key.Two);
+        Assert.True(STATICS.ArmorySupportTargetEnable);
         Assert.Equal(1f, _kit.Slider.Value);
     }
 
