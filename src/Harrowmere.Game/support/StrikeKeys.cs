@@ -17,9 +17,18 @@ public sealed class StrikeKeys : Behaviour
     public DragDropTarget AirButton;
 
     private DragDropTarget _held;
+    private long _escapeFrame = -1;
+    private static StrikeKeys _current;
 
-    /// <summary>True while a marker is being dragged, by key or by mouse: Esc belongs to the strike then.</summary>
-    public static bool Dragging => STATICS.GrenadeTargetEnable || STATICS.ArmorySupportTargetEnable || STATICS.AirSupportTargetEnable;
+    /// <summary>
+    /// True while a marker is being dragged, by key or by mouse, and in the frame in which Esc called a drag off:
+    /// Esc belongs to the strike then, whichever of the battle's key handlers sees it first.
+    /// </summary>
+    public static bool Dragging =>
+        STATICS.GrenadeTargetEnable || STATICS.ArmorySupportTargetEnable || STATICS.AirSupportTargetEnable
+        || (_current.Exists() && _current._escapeFrame == Time.frameCount);
+
+    protected override void OnEnable() => _current = this;
 
     protected override void Update()
     {
@@ -27,6 +36,7 @@ public sealed class StrikeKeys : Behaviour
         {
             if (Input.GetKeyDown(Key.Escape))
             {
+                _escapeFrame = Time.frameCount;
                 _held.CancelDrag();
                 Let();
             }
@@ -39,6 +49,7 @@ public sealed class StrikeKeys : Behaviour
 
         if (Input.GetKeyDown(Key.Escape) && Dragging)
         {
+            _escapeFrame = Time.frameCount;
             Dragged()?.CancelDrag();
             return;
         }

@@ -132,4 +132,52 @@ public sealed class StrikeSceneTests : IDisposable
         Assert.Equal((0f, 0f), (marker.X, marker.Z));
         Assert.True(button.Slider.Value < 1f, "the strike recharges again");
     }
+
+    private void Tap(Engine.Input.Key key)
+    {
+        _game.Runtime.Input.SetKey(key, true);
+        _game.Frames(1);
+        _game.Runtime.Input.SetKey(key, false);
+        _game.Frames(1);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Esc_during_a_strike_drag_calls_the_strike_off_and_does_not_pause(bool fromKeyboard)
+    {
+        Load("Scene2");
+        var button = GameObject.Find("AirButton").GetComponent<DragDropTarget>();
+        button.Slider.Value = 1f;
+        _game.Frames(1);
+        var s = Camera.main.WorldToScreenPoint(new Vector3(-3f, 0f, 25f));
+        var input = _game.Runtime.Input;
+        if (fromKeyboard)
+        {
+            input.SetMouse(new Vector2(s.X, s.Y), false);
+            Tap(Engine.Input.Key.Three);
+        }
+        else
+        {
+            var ui = _game.Runtime.Ui;
+            input.SetMouse(ui.Viewport.DesignToScreen(ui.GetDesignPosition(button.Transform)), true);
+            _game.Frames(1);
+            input.SetMouse(new Vector2(s.X, s.Y), true);
+            _game.Frames(2);
+        }
+        Assert.True(STATICS.AirSupportTargetEnable);
+
+        Tap(Engine.Input.Key.Escape);
+        input.SetMouse(new Vector2(s.X, s.Y), false);
+        _game.Frames(2);
+        Assert.False(STATICS.AirSupportTargetEnable);
+        Assert.False(STATICS.AirSupportEnable);
+        Assert.False(STATICS.GAMEPAUSED);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, button.Slider.Value);
+
+        // The next Esc, with nothing dragged, pauses.
+        Tap(Engine.Input.Key.Escape);
+        Assert.True(STATICS.GAMEPAUSED);
+    }
 }
