@@ -192,6 +192,23 @@ public sealed class DragDropTargetTests : IDisposable
     }
 
     [Fact]
+    public void With_several_touches_the_last_one_on_the_ground_places_the_marker()
+    {
+        _f.Runtime.Platform = RuntimePlatform.Android;
+        var kit = new StrikeKit(_f, SupportType.Grenade);
+        STATICS.GrenadeTargetEnable = true;
+        var sky = new Vector2(640, 5);
+        kit.Field.Touches(
+            new Touch(0, kit.Field.Screen(new Vector3(-6, 0, 15)), TouchPhase.Began),
+            new Touch(1, kit.Field.Screen(new Vector3(7, 0, 30)), TouchPhase.Began),
+            new Touch(2, sky, TouchPhase.Began));
+        _f.Frames(1);
+        var p = kit.Grenade.Transform.Position;
+        Assert.Equal(7f, p.X, 0);
+        Assert.Equal(30f, p.Z, 0);
+    }
+
+    [Fact]
     public void The_rotating_marker_turns_200_degrees_a_second()
     {
         var kit = new StrikeKit(_f, SupportType.Grenade);

@@ -135,6 +135,26 @@ public sealed class StrikeTests : IDisposable
     }
 
     [Fact]
+    public void A_tick_while_searching_is_kept_and_the_first_live_target_is_shot_at_once()
+    {
+        var (vehicle, _) = VehicleWithZone(new Vector3(0, 0, 20));
+        vehicle.FireRate = 0.4f;
+        _f.Frames(1);
+        STATICS.ArmorySupportEnable = true;
+        // Several ticks pass with nothing in the zone: they merge into one shot held back.
+        _f.Seconds(1.3);
+        Assert.Null(vehicle.EnemyTarget);
+        Assert.Null(GameObject.Find("ApcTank_Shot(Clone)"));
+
+        EnemyKit.Spawn(EnemyKit.Template(energy: 1000), new Vector3(1, 0, 20));
+        // The tick due at 1.6 s is still ahead: a shot before it is the one held back.
+        Assert.True(_f.RunUntil(() => GameObject.Find("ApcTank_Shot(Clone)") != null, 6));
+        int shots = 0;
+        foreach (var root in _f.Scene.RootObjects) if (root.Name == "ApcTank_Shot(Clone)") shots++;
+        Assert.Equal(1, shots);
+    }
+
+    [Fact]
     public void A_target_killed_by_someone_else_is_dropped_and_another_picked()
     {
         var (vehicle, _) = VehicleWithZone(new Vector3(0, 0, 20));
