@@ -102,7 +102,7 @@ public sealed partial class AutoPlayer
             var feet = obj.Transform.Position;
             float distance = Vector3.DistanceSquared(feet, from);
             if (distance >= bestDistance) continue;
-            if (!OnField(runtime, camera, new Vector3(feet.X, 0f, feet.Z), out var point)) continue;
+            if (!AimPoint(runtime, camera, from, feet, out var point)) continue;
             best = enemy;
             bestDistance = distance;
             screen = point;
@@ -110,6 +110,34 @@ public sealed partial class AutoPlayer
         _found.Clear();
         return best;
     }
+
+    // Where along the line from the soldier through a zombie the pointer may go: the soldier faces the same
+    // way wherever on that line it presses, so a zombie hidden behind a button can be aimed at nearer or farther.
+    private static readonly float[] AlongTheLine = { 1f, 0.7f, 0.5f, 0.3f, 1.4f, 1.8f };
+
+    /// <summary>A screen point on the field's hit zones that turns the soldier toward <paramref name="feet"/>.</summary>
+    private static bool AimPoint(GameRuntime runtime, Camera camera, Vector3 soldier, Vector3 feet, out Vector2 screen)
+    {
+        var ground = new Vector3(soldier.X, 0f, soldier.Z);
+        var toward = new Vector3(feet.X, 0f, feet.Z) - ground;
+        for (int i = 0; i < AlongTheLine.Length; i++)
+        {
+            var point = ground + toward * AlongTheLine[i];
+            if (OnField(runtime, camera, point, out screen) && OnHitZone(camera, screen)) return true;
+        }
+        screen = default;
+        return false;
+    }
+
+    /// <summary>True when the soldier's own aiming ray through the screen point meets a hit zone.</summary>
+    private static bool OnHitZone(Camera camera, Vector2 screen)
+    {
+        var ray = camera.ScreenPointToRay(new Vector3(screen.X, screen.Y, 0f));
+        return Physics.Raycast(ray, out var hit, AimReach, GroundMask) && hit.Collider.GameObject.CompareTag("hitzone");
+    }
+
+    private const float AimReach = 300f;
+    private const int GroundMask = 1 << Layers.Ground;
 
     /// <summary>
     /// The screen point of a world point, when it is in view and no button lies over it: a press there begins on

@@ -60,17 +60,28 @@ public sealed class AutoPlayerTests : IDisposable
     }
 
     [Fact]
-    public void It_never_presses_where_a_button_lies_over_the_field()
+    public void It_never_presses_where_a_button_lies_over_the_field_but_aims_along_the_same_line()
     {
         var covered = EnemyKit.Spawn(EnemyKit.Template(), new Vector3(6, 0, 12));
-        var open = EnemyKit.Spawn(EnemyKit.Template(), new Vector3(-8, 0, 25));
+        EnemyKit.Spawn(EnemyKit.Template(), new Vector3(-8, 0, 25));
         var button = _ui.CreateChild("Button");
         button.Layer = Layers.Ui;
         var design = _f.Runtime.Ui.Viewport.ScreenToDesign(_field.Screen(new Vector3(6, 0, 12)));
         button.Transform.LocalPosition = new Vector3(design, 0);
         button.AddComponent<BoxCollider>().Size = new Vector3(120, 120, 1);
         Step(2);
-        Assert.Same(open, _player.Target);
+
+        Assert.Same(covered, _player.Target);
+        var pointer = _f.Runtime.Input.MousePosition;
+        var under = _f.Runtime.Ui.HitTest(_f.Runtime.Ui.Viewport.ScreenToDesign(pointer));
+        Assert.NotNull(under.GetComponent<UITouchZone>());
+        // The pressed ground point lies on the line from the soldier through the zombie.
+        var ray = _field.Camera.ScreenPointToRay(new Vector3(pointer, 0));
+        Assert.True(Physics.Raycast(ray, out var hit, 300, 1 << Layers.Ground));
+        var soldier = new Vector3(0, 0, -0.5f);
+        var a = Vector3.Normalize(new Vector3(hit.Point.X, 0, hit.Point.Z) - soldier);
+        var b = Vector3.Normalize(new Vector3(6, 0, 12) - soldier);
+        Assert.True(Vector3.Dot(a, b) > 0.999f);
     }
 
     [Fact]

@@ -106,4 +106,21 @@ public sealed class CombatTemplatesTests : IDisposable
         _f.Seconds(1);
         Assert.True(walker.Energy < 6 || !walker.IsAlive);
     }
+
+    [Theory]
+    [InlineData("crawler", 1.8f)]
+    [InlineData("walker", 20f)]
+    [InlineData("boss1", 30f)]
+    public void Shots_from_the_hand_reach_every_enemy_from_the_trench_to_the_field(string name, float z)
+    {
+        CombatLayers.Configure(_f.Runtime.PhysicsWorld);
+        var enemy = EnemyKit.Spawn(_catalog.Get(name), new Vector3(0.2f, 0, z));
+        int energy = enemy.Energy;
+        var gun = GameObject.Instantiate(_catalog.Weapons[0], new Vector3(0, 0, -0.5f) + SoldierFigure.HandPosition, Quaternion.Identity);
+        var weapon = gun.Transform.GetChild(0).GameObject.GetComponent<Weapon>();
+        weapon.Stability = 0f;
+        weapon.ShootTrigger = true;
+        _f.Seconds(1.5);
+        Assert.True(enemy.Energy < energy || !enemy.IsAlive, $"{name} at z {z} was not hit");
+    }
 }

@@ -74,9 +74,12 @@ public static class WeaponTemplates
             bullet.Explosive = true;
             bullet.ExplosionPrefab = EffectTemplates.Blast(ShotName(d, level) + "_Blast", d.BlastDamage[level], d.BlastRadius);
         }
+        // Shots fly level at the height of the hand; the volume reaches down to the height of a crawler's back
+        // and stops well above the ground's hit zones.
         var box = shot.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(0.25f, 0.5f, 0.6f);
+        box.Size = new Vector3(0.25f, 1.2f, 0.6f);
+        box.Center = new Vector3(0f, -0.45f, 0f);
         EffectTemplates.Kinematic(shot);
 
         var tracer = shot.CreateChild("Tracer");
