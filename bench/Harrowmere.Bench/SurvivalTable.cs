@@ -40,7 +40,8 @@ public sealed class SurvivalTable : IBenchTable
         var medians = new Dictionary<int, double>();
         var p99s = new Dictionary<int, double>();
         var allocations = new Dictionary<int, double>();
-        int frames = report.Quick ? 30 : 600;
+        // 40 s of game time: a whole recharge cycle of the strikes, which the allocation figure averages over.
+        int frames = report.Quick ? 30 : 1200;
         string content = FindContent();
 
         using var runtime = new GameRuntime(store: new MemoryKeyValueStore(), seed: 3);
