@@ -38,7 +38,7 @@ public static class WeaponListBuilder
         {
             var look = Look.Of(weapons[i], i);
             var picture = Node(control, "Equipped" + i, Vector2.Zero);
-            Picture(picture, look, new Vector2(160f, 52f));
+            Picture(picture, i, look, new Vector2(160f, 52f));
             active.Weapons.Add(picture);
 
             float x = (i % Columns - (Columns - 1) / 2f) * 220f;
@@ -60,7 +60,7 @@ public static class WeaponListBuilder
         var background = Sprite(entry, "Background", Vector2.Zero, EntrySize, ButtonColor, "button");
         change.WeaponPassiveBG = background.GameObject;
         var picture = Node(entry, "Picture", Vector2.Zero);
-        Picture(picture, weapon, EntrySize - new Vector2(24f, 24f));
+        Picture(picture, index, weapon, EntrySize - new Vector2(24f, 24f));
         // The picture starts half-lit: the entry of the equipped weapon lights it fully.
         picture.GetComponent<UISprite>().Alpha = 0.6f;
         change.WeaponPicture = picture;
@@ -81,13 +81,14 @@ public static class WeaponListBuilder
         }
     }
 
-    /// <summary>A weapon's picture: a plate in its colour with its name.</summary>
-    private static void Picture(GameObject obj, Look weapon, Vector2 size)
+    /// <summary>A weapon's picture: its silhouette (a plate in its colour beyond the ten drawn ones) with its name under it.</summary>
+    private static void Picture(GameObject obj, int index, Look weapon, Vector2 size)
     {
         var plate = obj.AddComponent<UISprite>();
-        plate.SpriteName = "weapon";
-        plate.Size = size;
-        plate.Color = weapon.Colour.Multiply(1.6f);
-        Label(obj, "Name", Vector2.Zero, weapon.Name.ToUpperInvariant(), 18, size);
+        bool drawn = index >= 0 && index < SpriteNames.WeaponCount;
+        plate.SpriteName = drawn ? SpriteNames.Weapon(index) : SpriteNames.Panel;
+        plate.Size = drawn ? new Vector2(size.Y * 2.2f, size.Y * 0.8f) : size;
+        plate.Color = drawn ? Color.White : weapon.Colour.Multiply(1.6f);
+        Label(obj, "Name", new Vector2(0f, size.Y * 0.42f), weapon.Name.ToUpperInvariant(), 14, new Vector2(size.X, 18f));
     }
 }
