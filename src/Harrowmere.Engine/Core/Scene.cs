@@ -30,7 +30,27 @@ public sealed class Scene
         _roots.Add(obj);
     }
 
-    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+    // Roots are appended with rising creation indices, so the list stays sorted by them and a root is found by
+    // halving instead of a walk over the whole scene (a crowd reparents and destroys many objects per frame).
+    internal void RemoveRoot(GameObject obj)
+    {
+        int low = 0, high = _roots.Count - 1;
+        long key = obj.CreationIndex;
+        while (low <= high)
+        {
+            int middle = (low + high) >>> 1;
+            long index = _roots[middle].CreationIndex;
+            if (index == key)
+            {
+                if (_roots[middle] != obj) break;
+                _roots.RemoveAt(middle);
+                return;
+            }
+            if (index < key) low = middle + 1;
+            else high = middle - 1;
+        }
+        _roots.Remove(obj);
+    }
 
     public override string ToString() => Name;
 }
