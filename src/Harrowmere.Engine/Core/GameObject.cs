@@ -34,7 +34,23 @@ public sealed class GameObject
     public static GameObject CreateTemplate(string name) => new(name, null, true);
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (string.Equals(_tag, value, StringComparison.Ordinal)) return;
+            var scenes = Runtime?.Scenes;
+            scenes?.Untag(this);
+            _tag = value;
+            if (!IsDestroyed) scenes?.IndexTag(this);
+        }
+    }
+
+    private string _tag = SceneManager.Untagged;
+
+    // Where the object sits in its tag's list of the runtime's index; -1 when it is not listed.
+    internal int TagSlot = -1;
 
     /// <summary>Layer index, 0 ("Default") to 31; see <see cref="Physics.Layers"/>.</summary>
     public int Layer { get; set; }

@@ -241,6 +241,7 @@ internal sealed class LifecycleManager
     private void MarkDestroyed(GameObject obj)
     {
         obj.IsDestroyed = true;
+        _runtime.Scenes.Untag(obj);
         foreach (var c in obj.Components)
         {
             if (c.Attached) c.Detach(_runtime);

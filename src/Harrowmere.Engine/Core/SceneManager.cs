@@ -4,7 +4,7 @@ namespace Harrowmere.Engine.Core;
 /// Registered scene builders, the active scene and the load in progress. One scene is loaded at a time;
 /// loading a new one destroys every object of the old one when the new one is complete.
 /// </summary>
-public sealed class SceneManager
+public sealed partial class SceneManager
 {
     private readonly Dictionary<string, SceneBuilder> _builders = new(StringComparer.Ordinal);
     private readonly GameRuntime _runtime;
@@ -165,8 +165,9 @@ public sealed class SceneManager
     internal void FindActiveByTag(string tag, List<GameObject> results)
     {
         var scene = ActiveScene;
-        if (scene == null) return;
-        foreach (var root in scene.RootObjects) CollectTagged(root, tag, results);
+        if (scene == null || FindIndexedTag(scene, tag, results)) return;
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++) CollectTagged(roots[i], tag, results);
     }
 
     private static void CollectTagged(GameObject obj, string tag, List<GameObject> results)

@@ -79,14 +79,15 @@ internal sealed class Scheduler
         double now = _runtime.Time.TimeAsDouble;
 
         _dueCalls.Clear();
-        for (int i = _calls.Count - 1; i >= 0; i--)
+        // One compacting pass: removing entries one by one would shift the whole list for each.
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
         {
-            if (_calls[i].Due <= now)
-            {
-                _dueCalls.Add(_calls[i]);
-                _calls.RemoveAt(i);
-            }
+            var call = _calls[i];
+            if (call.Due <= now) _dueCalls.Add(call);
+            else _calls[kept++] = call;
         }
+        _calls.RemoveRange(kept, _calls.Count - kept);
         if (_dueCalls.Count > 1) _dueCalls.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
         foreach (var call in _dueCalls)
         {
@@ -116,15 +117,19 @@ internal sealed class Scheduler
         }
         _routines.RemoveAll(r => r.IsDone);
 
-        for (int i = _destroys.Count - 1; i >= 0; i--)
+        // Latest first, as before; the list is compacted once instead of shifted per removal.
+        int pending = _destroys.Count;
+        for (int i = pending - 1; i >= 0; i--)
         {
-            if (_destroys[i].Due <= now)
-            {
-                var target = _destroys[i].Target;
-                _destroys.RemoveAt(i);
-                if (!target.IsDestroyed) _runtime.Lifecycle.RequestDestroy(target, 0f);
-            }
+            var target = _destroys[i].Target;
+            if (_destroys[i].Due <= now && !target.IsDestroyed) _runtime.Lifecycle.RequestDestroy(target, 0f);
         }
+        kept = 0;
+        for (int i = 0; i < pending; i++)
+        {
+            if (_destroys[i].Due > now) _destroys[kept++] = _destroys[i];
+        }
+        _destroys.RemoveRange(kept, pending - kept);
     }
 
     private void Advance(Coroutine r)
