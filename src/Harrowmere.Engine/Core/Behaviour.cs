@@ -23,6 +23,9 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnableNotified;
 
+    // Which contact moments the behaviour's type overrides (bits by contact kind), worked out on first contact.
+    internal int ContactHandlers = -1;
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }

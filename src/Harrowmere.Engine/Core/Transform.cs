@@ -65,6 +65,23 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Sets the world position and rotation together: the same result as setting both, with one change notice.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        var q = Quaternion.Normalize(rotation);
+        if (Parent == null)
+        {
+            _localPosition = position;
+            _localRotation = q;
+        }
+        else
+        {
+            _localPosition = Parent.InverseTransformPoint(position);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * q);
+        }
+        Touch();
+    }
+
     /// <summary>World scale, ignoring the shear that rotated non-uniform parents would give.</summary>
     public Vector3 LossyScale
     {

@@ -126,12 +126,19 @@ public sealed partial class NavigationSystem
         agent.Settled = _settled[i];
         var t = agent.Transform;
         var position = _bodies[i].Next;
-        if (position != _bodies[i].Position) t.Position = position;
+        bool moved = position != _bodies[i].Position;
         var flat = new Vector3(agent.Velocity.X, 0f, agent.Velocity.Z);
-        if (flat.LengthSquared() <= 1e-6f) return;
+        if (flat.LengthSquared() <= 1e-6f)
+        {
+            if (moved) t.Position = position;
+            return;
+        }
         var target = MathUtil.LookRotation(flat, Vector3.UnitY);
         float maxTurn = agent.AngularSpeed * MathUtil.Deg2Rad * dt;
-        t.Rotation = RotateToward(t.Rotation, target, maxTurn);
+        // Moving does not turn the object, so its rotation may be read first; one notice reaches the children.
+        var rotation = RotateToward(t.Rotation, target, maxTurn);
+        if (moved) t.SetPositionAndRotation(position, rotation);
+        else t.Rotation = rotation;
     }
 
     private static Quaternion RotateToward(Quaternion from, Quaternion to, float maxRadians)

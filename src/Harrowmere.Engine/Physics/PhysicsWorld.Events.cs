@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Harrowmere.Engine.Core;
 
 namespace Harrowmere.Engine.Physics;
@@ -7,6 +8,7 @@ namespace Harrowmere.Engine.Physics;
 // both objects, disabled ones included.
 public sealed partial class PhysicsWorld
 {
+    private static readonly Dictionary<Type, int> HandlerCache = new();
     private readonly List<ContactEvent> _events = new(256);
     private int _lastShapeCount;
 
@@ -58,7 +60,8 @@ public sealed partial class PhysicsWorld
         var components = target.Components;
         for (int c = 0; c < components.Count; c++)
         {
-            if (components[c] is not Behaviour behaviour) continue;
+            // Most behaviours of a crowd ignore contacts; they are not called for nothing.
+            if (components[c] is not Behaviour behaviour || (Handlers(behaviour) & (1 << (int)kind)) == 0) continue;
             try
             {
                 switch (kind)
@@ -76,6 +79,29 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    private static int Handlers(Behaviour behaviour)
+    {
+        if (behaviour.ContactHandlers >= 0) return behaviour.ContactHandlers;
+        lock (HandlerCache)
+        {
+            var type = behaviour.GetType();
+            if (!HandlerCache.TryGetValue(type, out int mask))
+            {
+                mask = 0;
+                if (Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Collider))) mask |= 1 << (int)ContactEventKind.TriggerEnter;
+                if (Overrides(type, nameof(Behaviour.OnTriggerStay), typeof(Collider))) mask |= 1 << (int)ContactEventKind.TriggerStay;
+                if (Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Collider))) mask |= 1 << (int)ContactEventKind.TriggerExit;
+                if (Overrides(type, nameof(Behaviour.OnCollisionEnter), typeof(Collision))) mask |= 1 << (int)ContactEventKind.CollisionEnter;
+                HandlerCache[type] = mask;
+            }
+            behaviour.ContactHandlers = mask;
+            return mask;
+        }
+    }
+
+    private static bool Overrides(Type type, string name, Type argument) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { argument })?.DeclaringType != typeof(Behaviour);
 
     // Colliders that left the world must not be kept alive by the step's scratch arrays.
     private void ReleaseStaleShapes()
