@@ -27,6 +27,7 @@ public abstract class Collider : Component, IIndexed
     internal int CachedBodyVersion = -1;
     internal int CachedTransformVersion = -1;
     internal bool InStaticSet;
+    internal int StaticSlot;
     internal int StaticTransformVersion;
     internal int StaticLayer;
     internal bool StaticTrigger;

@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld
         _stepIndex++;
         IntegrateBodies(dt);
         GatherShapes();
-        if (_staticDirty) RebuildStatic();
+        UpdateStatic();
         ResolveContacts();
         PrepareSweeps();
         _grid.Build(_shapes, _gridMembers, _gridMemberCount, CellSize);
@@ -78,7 +78,8 @@ public sealed partial class PhysicsWorld
             var body = live ? BodyOf(collider) : null;
             if (body == null)
             {
-                if (live ? !collider.InStaticSet || StaticChanged(collider) : collider.InStaticSet) _staticDirty = true;
+                if (!live || !collider.InStaticSet) _staticDirty |= live != collider.InStaticSet;
+                else if (StaticChanged(collider)) Append(ref _staticMoved, ref _staticMovedCount, collider);
                 continue;
             }
             if (collider.InStaticSet) _staticDirty = true;
@@ -110,7 +111,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _gridMembers, size);
     }
 
-    private static void Append(ref int[] list, ref int count, int value)
+    private static void Append<T>(ref T[] list, ref int count, T value)
     {
         if (count == list.Length) Array.Resize(ref list, list.Length * 2);
         list[count++] = value;

@@ -3,10 +3,17 @@ using System.Numerics;
 namespace Harrowmere.Engine.Physics;
 
 // Colliders without a rigid body never move on their own, so their shapes and grid are kept between
-// steps and rebuilt only when one of them is added, removed, moved, reshaped, shown or hidden.
+// steps and rebuilt only when one of them is added, removed, moved, reshaped, shown or hidden. When some only
+// moved or reshaped (a crowd of zombies walking), just their shapes are taken again and the grid re-sorted.
 public sealed partial class PhysicsWorld
 {
     private bool _staticDirty = true;
+
+    // The still colliders' order in the list changed since the last rebuild; a refresh would keep the old one.
+    private bool _staticOrderStale;
+    private Collider[] _staticMoved = new Collider[16];
+    private int _staticMovedCount;
+    private bool[] _staticIsLarge = new bool[16];
     private ColliderShape[] _staticShapes = new ColliderShape[16];
     private Collider[] _staticColliders = new Collider[16];
     private int[] _staticLayers = new int[16];
@@ -27,9 +34,48 @@ public sealed partial class PhysicsWorld
         collider.StaticCenter != collider.Center ||
         collider.StaticShape != collider.ShapeSignature;
 
+    private void UpdateStatic()
+    {
+        if (_staticDirty || (_staticMovedCount > 0 && _staticOrderStale)) RebuildStatic();
+        else if (_staticMovedCount > 0) RefreshStatic();
+        Array.Clear(_staticMoved, 0, _staticMovedCount);
+        _staticMovedCount = 0;
+    }
+
+    /// <summary>Takes again the shapes of the still colliders that moved or changed, in the places they hold.</summary>
+    private void RefreshStatic()
+    {
+        for (int m = 0; m < _staticMovedCount; m++)
+        {
+            var collider = _staticMoved[m];
+            int n = collider.StaticSlot;
+            TakeStaticSnapshot(collider);
+            ColliderShape.FromCollider(collider, out _staticShapes[n]);
+            _staticLayers[n] = collider.StaticLayer;
+            // A shape that grew into (or out of) the large ones changes the lists: build them anew.
+            if (IsLarge(_staticShapes[n]) != _staticIsLarge[n])
+            {
+                RebuildStatic();
+                return;
+            }
+        }
+        StaticRebuilds++;
+        _staticGrid.Build(_staticShapes, _staticGridMembers, _staticGridCount, CellSize);
+    }
+
+    private static void TakeStaticSnapshot(Collider collider)
+    {
+        collider.StaticTransformVersion = collider.Transform.Version;
+        collider.StaticLayer = collider.GameObject.Layer;
+        collider.StaticTrigger = collider.IsTrigger;
+        collider.StaticCenter = collider.Center;
+        collider.StaticShape = collider.ShapeSignature;
+    }
+
     private void RebuildStatic()
     {
         _staticDirty = false;
+        _staticOrderStale = false;
         StaticRebuilds++;
         _staticCount = 0;
         _staticGridCount = 0;
@@ -40,11 +86,7 @@ public sealed partial class PhysicsWorld
             collider.InStaticSet = false;
             if (!collider.InWorld || BodyOf(collider) != null) continue;
             collider.InStaticSet = true;
-            collider.StaticTransformVersion = collider.Transform.Version;
-            collider.StaticLayer = collider.GameObject.Layer;
-            collider.StaticTrigger = collider.IsTrigger;
-            collider.StaticCenter = collider.Center;
-            collider.StaticShape = collider.ShapeSignature;
+            TakeStaticSnapshot(collider);
 
             int n = _staticCount++;
             if (n == _staticShapes.Length)
@@ -54,11 +96,14 @@ public sealed partial class PhysicsWorld
                 Array.Resize(ref _staticColliders, size);
                 Array.Resize(ref _staticLayers, size);
                 Array.Resize(ref _staticGridMembers, size);
+                Array.Resize(ref _staticIsLarge, size);
             }
             ColliderShape.FromCollider(collider, out _staticShapes[n]);
             _staticColliders[n] = collider;
             _staticLayers[n] = collider.StaticLayer;
-            if (IsLarge(_staticShapes[n])) Append(ref _staticLarge, ref _staticLargeCount, n);
+            collider.StaticSlot = n;
+            _staticIsLarge[n] = IsLarge(_staticShapes[n]);
+            if (_staticIsLarge[n]) Append(ref _staticLarge, ref _staticLargeCount, n);
             else _staticGridMembers[_staticGridCount++] = n;
         }
         _staticGrid.Build(_staticShapes, _staticGridMembers, _staticGridCount, CellSize);

@@ -82,7 +82,10 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(Collider collider)
     {
+        int slot = collider.WorldIndex;
         if (!_colliders.Remove(collider)) return;
+        // The last collider fills the gap: a still one changes its place among the still colliders.
+        if (slot < _colliders.Count && _colliders[slot].InStaticSet) _staticOrderStale = true;
         collider.World = null;
         if (collider.InStaticSet)
         {
