@@ -127,4 +127,43 @@ public class BroadphaseTests
         world.Step(TimeState.FixedStep);
         Assert.Equal(rebuilds + 1, world.StaticRebuilds);
     }
+    [Fact]
+    public void Still_colliders_that_walk_or_grow_are_met_where_they_are_now()
+    {
+        using var f = new EngineFixture();
+        var world = f.Runtime.PhysicsWorld;
+        var probe = new GameObject("probe");
+        probe.AddComponent<Rigidbody>().IsKinematic = true;
+        probe.AddComponent<SphereCollider>().Radius = 0.5f;
+        var passer = new GameObject("passer");
+        passer.Transform.Position = new Vector3(30, 0, 30);
+        passer.AddComponent<Rigidbody>().IsKinematic = true;
+        passer.AddComponent<SphereCollider>();
+
+        Counter Still(string name, Vector3 at)
+        {
+            var obj = new GameObject(name);
+            obj.Transform.Position = at;
+            var box = obj.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            return obj.AddComponent<Counter>();
+        }
+        var walkers = new List<Counter>();
+        for (int i = 0; i < 3; i++) walkers.Add(Still("walker" + i, new Vector3(-10 - 3 * i, 0, 0)));
+        var field = Still("field", new Vector3(0, 0, 20));
+        // Removing the passer moves the last still collider into its place in the world's list.
+        world.Step(TimeState.FixedStep);
+
+        for (int step = 0; step < 80; step++)
+        {
+            foreach (var w in walkers) w.Transform.Position += new Vector3(0.5f, 0, 0);
+            if (step == 10) GameObject.Destroy(passer);
+            if (step == 40) field.GetComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
+            f.Frames(1);
+        }
+
+        Assert.All(walkers, w => Assert.Equal((1, 1), (w.Enters, w.Exits)));
+        Assert.Equal((1, 0), (field.Enters, field.Exits));
+        Assert.True(field.Stays > 0);
+    }
 }
