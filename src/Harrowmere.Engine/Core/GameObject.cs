@@ -28,7 +28,14 @@ public sealed class GameObject
 
     internal static GameObject CreateForClone(string name, Scene scene) => new(name, scene, false);
 
-    internal void AddComponentSilently(Component component) => _components.Add(component);
+    internal void AddComponentSilently(Component component)
+    {
+        _components.Add(component);
+        ContactHandlers = -1;
+    }
+
+    // The contact moments any of the components handles (see the physics world), -1 until worked out again.
+    internal int ContactHandlers = -1;
 
     /// <summary>Creates a template: an object outside every scene, never updated, found by no look-up, only cloned.</summary>
     public static GameObject CreateTemplate(string name) => new(name, null, true);
@@ -115,6 +122,7 @@ public sealed class GameObject
     {
         component.Owner = this;
         _components.Add(component);
+        ContactHandlers = -1;
         if (!IsTemplate) Runtime?.Lifecycle.ComponentAdded(component);
     }
 
@@ -204,7 +212,11 @@ public sealed class GameObject
         return results;
     }
 
-    internal void RemoveComponentsForDestroy() => _components.Clear();
+    internal void RemoveComponentsForDestroy()
+    {
+        _components.Clear();
+        ContactHandlers = -1;
+    }
 
     public override string ToString() => Name;
 }

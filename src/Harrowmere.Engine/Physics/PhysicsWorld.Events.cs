@@ -38,6 +38,9 @@ public sealed partial class PhysicsWorld
                     if (ev.A.InWorld) Send(ev.A.GameObject, ev.Kind, ev.B, default);
                     if (ev.B.InWorld) Send(ev.B.GameObject, ev.Kind, ev.A, default);
                     break;
+                case ContactEventKind.TriggerStay when ((Handlers(ev.A.GameObject) | Handlers(ev.B.GameObject)) & (1 << (int)ContactEventKind.TriggerStay)) == 0:
+                    // A crowd standing in a trigger nobody listens to: nothing to tell either side.
+                    break;
                 default:
                     // An earlier handler of this step may have hidden one side: then the pair never met.
                     if (!ev.A.InWorld || !ev.B.InWorld)
@@ -78,6 +81,20 @@ public sealed partial class PhysicsWorld
                 _runtime.ReportException(e);
             }
         }
+    }
+
+    private static int Handlers(GameObject obj)
+    {
+        if (obj == null) return 0;
+        if (obj.ContactHandlers >= 0) return obj.ContactHandlers;
+        int mask = 0;
+        var components = obj.Components;
+        for (int c = 0; c < components.Count; c++)
+        {
+            if (components[c] is Behaviour behaviour) mask |= Handlers(behaviour);
+        }
+        obj.ContactHandlers = mask;
+        return mask;
     }
 
     private static int Handlers(Behaviour behaviour)

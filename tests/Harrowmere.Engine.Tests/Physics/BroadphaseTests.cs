@@ -166,4 +166,20 @@ public class BroadphaseTests
         Assert.Equal((1, 0), (field.Enters, field.Exits));
         Assert.True(field.Stays > 0);
     }
+    [Fact]
+    public void A_listener_added_while_two_volumes_touch_hears_their_stays()
+    {
+        using var f = new EngineFixture();
+        var zone = new GameObject("zone");
+        zone.AddComponent<Rigidbody>().IsKinematic = true;
+        zone.AddComponent<SphereCollider>().IsTrigger = true;
+        var walker = new GameObject("walker");
+        walker.AddComponent<BoxCollider>();
+        f.Frames(5);
+
+        var late = walker.AddComponent<Counter>();
+        f.Frames(5);
+        Assert.Equal(0, late.Enters);
+        Assert.True(late.Stays > 0);
+    }
 }
