@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 
@@ -11,7 +12,7 @@ namespace Harrowmere.Engine.Core;
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static GameObject Clone(GameRuntime runtime, GameObject original, Vector3 position, Quaternion rotation, bool renameRoot)
     {
@@ -92,21 +93,18 @@ internal static class ObjectCloner
 
     private static FieldInfo[] Fields(Type type)
     {
-        lock (FieldCache)
+        // Read without a lock: every clone asks, and runtimes on other threads share the cache.
+        if (FieldCache.TryGetValue(type, out var cached)) return cached;
+        var fields = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType)
         {
-            if (FieldCache.TryGetValue(type, out var cached)) return cached;
-            var fields = new List<FieldInfo>();
-            for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (f.IsInitOnly && f.FieldType.IsValueType == false && typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                    fields.Add(f);
-                }
+                if (f.IsInitOnly && f.FieldType.IsValueType == false && typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                fields.Add(f);
             }
-            cached = fields.ToArray();
-            FieldCache[type] = cached;
-            return cached;
         }
+        cached = fields.ToArray();
+        return FieldCache.GetOrAdd(type, cached);
     }
 }
