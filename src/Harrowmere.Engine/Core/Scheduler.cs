@@ -18,13 +18,16 @@ internal sealed class Scheduler
     private struct DelayedDestroy
     {
         public GameObject Target;
-        public double Due;
+        public long Order;
     }
 
     private readonly GameRuntime _runtime;
     private readonly List<DelayedCall> _calls = new();
     private readonly List<Coroutine> _routines = new();
-    private readonly List<DelayedDestroy> _destroys = new();
+    // Every hit leaves a delayed destruction behind; ordered by due time, a frame looks only at the due ones.
+    private readonly PriorityQueue<DelayedDestroy, double> _destroys = new();
+    private readonly List<DelayedDestroy> _dueDestroys = new();
+    private long _destroyOrder;
     private readonly List<DelayedCall> _dueCalls = new();
     private long _order;
     private static readonly Dictionary<(Type, string), MethodInfo> MethodCache = new();
@@ -54,7 +57,7 @@ internal sealed class Scheduler
     }
 
     public void ScheduleDestroy(GameObject obj, float delay) =>
-        _destroys.Add(new DelayedDestroy { Target = obj, Due = _runtime.Time.TimeAsDouble + delay });
+        _destroys.Enqueue(new DelayedDestroy { Target = obj, Order = _destroyOrder++ }, _runtime.Time.TimeAsDouble + delay);
 
     public Coroutine StartRoutine(Behaviour owner, IEnumerator body)
     {
@@ -117,19 +120,20 @@ internal sealed class Scheduler
         }
         _routines.RemoveAll(r => r.IsDone);
 
-        // Latest first, as before; the list is compacted once instead of shifted per removal.
-        int pending = _destroys.Count;
-        for (int i = pending - 1; i >= 0; i--)
+        _dueDestroys.Clear();
+        while (_destroys.TryPeek(out var next, out double due) && due <= now)
         {
-            var target = _destroys[i].Target;
-            if (_destroys[i].Due <= now && !target.IsDestroyed) _runtime.Lifecycle.RequestDestroy(target, 0f);
+            _destroys.Dequeue();
+            _dueDestroys.Add(next);
         }
-        kept = 0;
-        for (int i = 0; i < pending; i++)
+        // The latest scheduled goes first.
+        if (_dueDestroys.Count > 1) _dueDestroys.Sort((a, b) => b.Order.CompareTo(a.Order));
+        for (int i = 0; i < _dueDestroys.Count; i++)
         {
-            if (_destroys[i].Due > now) _destroys[kept++] = _destroys[i];
+            var target = _dueDestroys[i].Target;
+            if (!target.IsDestroyed) _runtime.Lifecycle.RequestDestroy(target, 0f);
         }
-        _destroys.RemoveRange(kept, pending - kept);
+        _dueDestroys.Clear();
     }
 
     private void Advance(Coroutine r)

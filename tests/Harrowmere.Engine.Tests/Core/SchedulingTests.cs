@@ -98,4 +98,35 @@ public class SchedulingTests
         var e = Assert.Throws<MissingMethodException>(() => caller.Invoke("NoSuchMethod", 1f));
         Assert.Contains("NoSuchMethod", e.Message);
     }
+    private sealed class Farewell : Behaviour
+    {
+        public List<string> Log;
+        protected override void OnDestroy() => Log.Add(GameObject.Name);
+    }
+
+    [Fact]
+    public void Delayed_destructions_come_due_in_time_order_and_the_latest_scheduled_of_a_frame_goes_first()
+    {
+        using var f = new EngineFixture();
+        var log = new List<string>();
+        GameObject Make(string name)
+        {
+            var obj = new GameObject(name);
+            obj.AddComponent<Farewell>().Log = log;
+            return obj;
+        }
+        // Scheduled out of time order; a, b and c fall due in the same frame, d well after.
+        GameObject.Destroy(Make("d"), 1f);
+        GameObject.Destroy(Make("a"), 0.11f);
+        GameObject.Destroy(Make("b"), 0.105f);
+        GameObject.Destroy(Make("c"), 0.112f);
+        var kept = Make("kept");
+        GameObject.Destroy(kept, 0.1f);
+        GameObject.Destroy(kept);
+
+        f.Host.Advance(0.5);
+        Assert.Equal(new[] { "kept", "c", "b", "a" }, log);
+        f.Host.Advance(0.6);
+        Assert.Equal(new[] { "kept", "c", "b", "a", "d" }, log);
+    }
 }
