@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.UI;
 using Raylib_cs;
 using EngineColor = Harrowmere.Engine.Rendering.Color;
@@ -91,6 +92,11 @@ public sealed class InterfaceRenderer
     private void DrawBar(UIBar bar, Rectangle rect, float alpha)
     {
         if (rect.Width < 1f || rect.Height < 1f) return;
+        if (bar.Fill == BarFill.Radial)
+        {
+            DrawRadialBar(bar, rect, alpha);
+            return;
+        }
         float roundness = 1f;
         Raylib.DrawRectangleRounded(rect, roundness, 12, Tint(bar.Color, alpha));
         float value = bar.DrawnValue;
@@ -103,13 +109,49 @@ public sealed class InterfaceRenderer
             Raylib.DrawRectangleRounded(inner, roundness, 12, Tint(bar.FillColor, alpha));
             Raylib.EndScissorMode();
         }
-        if (bar is UISlider)
+        // Only a slider the player can drag shows a handle; one the game fills is a plain bar.
+        if (bar is UISlider && bar.GetComponent<BoxCollider>() is { Enabled: true })
         {
             var centre = new Vector2(rect.X + rect.Width * value, rect.Y + rect.Height * 0.5f);
             float radius = rect.Height * 0.75f;
             Raylib.DrawCircleV(centre, radius + 2f, Tint(new EngineColor(0.1f, 0.12f, 0.14f), alpha));
             Raylib.DrawCircleV(centre, radius, Tint(EngineColor.White, alpha));
         }
+    }
+
+    /// <summary>
+    /// The box swept clockwise from twelve o'clock by the value, over the empty colour: a fan of thin triangles from
+    /// the centre to the box's edge.
+    /// </summary>
+    private static void DrawRadialBar(UIBar bar, Rectangle rect, float alpha)
+    {
+        Raylib.DrawRectangleRounded(rect, 0.3f, 8, Tint(bar.Color, alpha));
+        float value = bar.DrawnValue;
+        if (value <= 0f) return;
+        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        var fill = Tint(bar.FillColor, alpha);
+        int steps = Math.Max(1, (int)MathF.Ceiling(RadialSteps * value));
+        var previous = RadialEdge(rect, centre, 0f);
+        for (int i = 1; i <= steps; i++)
+        {
+            var next = RadialEdge(rect, centre, value * i / steps);
+            // On screen y grows downwards, so a clockwise sweep is counter-clockwise in raylib's eyes: centre, next, previous.
+            Raylib.DrawTriangle(centre, next, previous, fill);
+            previous = next;
+        }
+    }
+
+    private const int RadialSteps = 96;
+
+    /// <summary>Where the hand at <paramref name="share"/> of a full turn (0 is twelve o'clock) meets the box's edge.</summary>
+    internal static Vector2 RadialEdge(Rectangle rect, Vector2 centre, float share)
+    {
+        float angle = share * MathF.Tau;
+        var direction = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        float halfWidth = rect.Width * 0.5f, halfHeight = rect.Height * 0.5f;
+        float reachX = MathF.Abs(direction.X) > 1e-6f ? halfWidth / MathF.Abs(direction.X) : float.MaxValue;
+        float reachY = MathF.Abs(direction.Y) > 1e-6f ? halfHeight / MathF.Abs(direction.Y) : float.MaxValue;
+        return centre + direction * MathF.Min(reachX, reachY);
     }
 
     private void DrawLabel(UiSystem ui, UiViewport view, UILabel label, Rectangle rect, float alpha)

@@ -36,10 +36,11 @@ public static class BattleInterfaceBuilder
         parts.PauseButton = Button(root, "PauseButton", new Vector2(1236f, 38f), new Vector2(64f, 52f), null, ui, nameof(UIObject.PauseGame));
         Label(parts.PauseButton, "Caption", Vector2.Zero, "II", 26, new Vector2(64f, 52f));
 
-        parts.SupportItems = Node(root, "SupportItems", new Vector2(1010f, 690f));
-        parts.GrenadeSlider = Bar<UISlider>(parts.SupportItems, "GrenadeSlider", new Vector2(-120f, 0f), new Vector2(104f, 12f), Accent, 0f);
-        parts.HeavyArmorySlider = Bar<UISlider>(parts.SupportItems, "HeavyArmorySlider", new Vector2(0f, 0f), new Vector2(104f, 12f), Accent, 0f);
-        parts.AirSupportSlider = Bar<UISlider>(parts.SupportItems, "AirSupportSlider", new Vector2(120f, 0f), new Vector2(104f, 12f), Accent, 0f);
+        // Each strike button sits inside its recharge slider, whose sweep shows as a ring round the button's edge.
+        parts.SupportItems = Node(root, "SupportItems", new Vector2(1010f, 648f));
+        parts.GrenadeSlider = RechargeRing(parts.SupportItems, "GrenadeSlider", -120f);
+        parts.HeavyArmorySlider = RechargeRing(parts.SupportItems, "HeavyArmorySlider", 0f);
+        parts.AirSupportSlider = RechargeRing(parts.SupportItems, "AirSupportSlider", 120f);
 
         ui.FirstTouchHand = Node(root, "FirstTouchHand", new Vector2(640f, 430f), shown: false);
         Sprite(ui.FirstTouchHand, "Hand", new Vector2(0f, -40f), new Vector2(56f, 56f), Accent, "hand");
@@ -145,5 +146,12 @@ public static class BattleInterfaceBuilder
         ui.LoadingBar = Bar<UISlider>(panel, "LoadingBar", new Vector2(0f, 30f), new Vector2(480f, 18f), Accent, 0f);
         ui.LoadingPanel = panel;
         panel.SetActive(false);
+    }
+
+    private static UISlider RechargeRing(GameObject parent, string name, float x)
+    {
+        var ring = Bar<UISlider>(parent, name, new Vector2(x, 0f), new Vector2(110f, 82f), Accent, 0f);
+        ring.Fill = BarFill.Radial;
+        return ring;
     }
 }

@@ -93,7 +93,7 @@ public static class StrikeSetup
     private static DragDropTarget Button(UISlider slider, SupportType type, string captionKey, string picture, string key, AudioClip sound, BattleSceneParts parts)
     {
         if (slider == null) return null;
-        var obj = Node(slider.GameObject, type + "Button", new Vector2(0f, -50f));
+        var obj = Node(slider.GameObject, type + "Button", Vector2.Zero);
         var face = obj.AddComponent<UISprite>();
         face.SpriteName = "button";
         face.Size = new Vector2(100f, 72f);
