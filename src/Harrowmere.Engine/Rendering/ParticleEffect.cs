@@ -40,7 +40,7 @@ public sealed class ParticleEffect : Component
 
     internal override void Attach(GameRuntime runtime)
     {
-        Seed = runtime.Random.Next();
+        Seed = runtime.Rendering.NextEffectSeed();
         if (PlayOnAwake) Play();
         else _playing = false;
         runtime.Rendering.Add(this);

@@ -27,6 +27,14 @@ public sealed class RenderRegistry
         }
     }
 
+    private uint _effectsSeen;
+
+    /// <summary>
+    /// A scattered number for the next particle effect. It comes from its own count, not from the game's random
+    /// numbers, so that what is drawn never changes how a seeded battle plays.
+    /// </summary>
+    internal int NextEffectSeed() => unchecked((int)(++_effectsSeen * 2654435761u));
+
     internal void Add(MeshRenderer r) => Meshes.Add(r);
     internal void Remove(MeshRenderer r) => Meshes.Remove(r);
     internal void Add(ParticleEffect p) => Particles.Add(p);

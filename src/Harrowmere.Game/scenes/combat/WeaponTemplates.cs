@@ -50,6 +50,7 @@ public static class WeaponTemplates
                 : Shot(definition, level, look);
         }
         if (definition.Kind == WeaponKind.Flamethrower) weapon.FlameThrowerCollider = FlameVolume(muzzle);
+        else AddMuzzleFlash(muzzle, weapon, look);
 
         Dress(root, definition, look);
         return root;
@@ -88,6 +89,20 @@ public static class WeaponTemplates
         mesh.Shape = d.Explosive ? PrimitiveShape.Capsule : PrimitiveShape.Box;
         mesh.Material = new Material(look.TracerColour) { Emission = 1f };
         return shot;
+    }
+
+    /// <summary>A brief burst of light at the muzzle on every shot, sized to the weapon.</summary>
+    private static void AddMuzzleFlash(GameObject muzzle, Weapon weapon, Silhouette look)
+    {
+        var flashObject = muzzle.CreateChild("MuzzleFlash");
+        var flash = flashObject.AddComponent<ParticleEffect>();
+        flash.Kind = ParticleKind.Flash;
+        flash.Color = new Color(1f, 0.8f, 0.35f);
+        flash.Duration = 0.06f;
+        flash.Size = MathF.Max(0.25f, look.Length * 0.5f);
+        var watcher = flashObject.AddComponent<MuzzleFlash>();
+        watcher.Weapon = weapon;
+        watcher.Flash = flash;
     }
 
     private static GameObject FlameShot(WeaponDefinition d, int level)
