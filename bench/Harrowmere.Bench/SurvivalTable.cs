@@ -104,7 +104,14 @@ public sealed class SurvivalTable : IBenchTable
 
     private static int Alive() => STATICS.EnemyCreatedCount - STATICS.EnemyKilledCount;
 
-    private static void TopUp(Enemies spawner, int n) => spawner.GenerateMax = Math.Max(0, n - Alive());
+    private static void TopUp(Enemies spawner, int n)
+    {
+        spawner.GenerateMax = Math.Max(0, n - Alive());
+        // The spawner slows to its tier's pace whenever the kills reach a new tier; hold it at the fastest one,
+        // or the crowd thins out under fire and the row measures fewer zombies than it names.
+        var timer = spawner.EnemyTimer;
+        if (timer != null && !timer.IsDisposed && Math.Abs(timer.Interval - FastestPace * 1000.0) > 1e-6) timer.Interval = FastestPace * 1000.0;
+    }
 
     private static void Play(GameRuntime runtime, AutoPlayer player, Enemies spawner, int n)
     {
