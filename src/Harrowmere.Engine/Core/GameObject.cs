@@ -123,6 +123,7 @@ public sealed class GameObject
         component.Owner = this;
         _components.Add(component);
         ContactHandlers = -1;
+        Runtime?.PhysicsWorld.HandlersChanged();
         if (!IsTemplate) Runtime?.Lifecycle.ComponentAdded(component);
     }
 

@@ -36,6 +36,10 @@ public abstract class Collider : Component, IIndexed
     internal Vector3 PrevCenter;
     internal long PrevStep = -1;
 
+    // The volume as last worked out, and the step at which it last came out different.
+    internal ColliderShape Volume;
+    internal long VolumeChangedStep = long.MaxValue;
+
     /// <summary>The rigid body this collider moves with: on its object or the nearest parent, or null.</summary>
     public Rigidbody AttachedRigidbody => World != null ? World.BodyOf(this) : GameObject.GetComponentInParent<Rigidbody>();
 

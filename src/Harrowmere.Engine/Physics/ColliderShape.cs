@@ -54,6 +54,11 @@ internal struct ColliderShape : IPlanarBounds
     /// <summary>Radius of the largest sphere inside the volume, what a fast mover sweeps along its path.</summary>
     public readonly float InnerRadius => Kind == ShapeKind.Sphere ? Radius : MathF.Min(Half.X, MathF.Min(Half.Y, Half.Z));
 
+    /// <summary>True when both describe the same volume (the bounds aside), so exact tests on them agree.</summary>
+    public static bool SameVolume(in ColliderShape a, in ColliderShape b) =>
+        a.Kind == b.Kind && a.Center == b.Center && a.Radius == b.Radius && a.Half == b.Half &&
+        a.AxisX == b.AxisX && a.AxisY == b.AxisY && a.AxisZ == b.AxisZ;
+
     public void Translate(Vector3 offset)
     {
         Center += offset;

@@ -7,4 +7,11 @@ internal struct PairRecord
     public Collider B;
     public bool Trigger;
     public long LastStep;
+
+    // The two volumes overlapped at LastStep (rather than one sweeping through the other).
+    public bool Overlapped;
+
+    // Whether either object listens to stays, as of the world's handler count HeardEpoch.
+    public bool StayHeard;
+    public int HeardEpoch;
 }

@@ -12,8 +12,29 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactEvent> _events = new(256);
     private int _lastShapeCount;
 
-    private void Queue(ContactEventKind kind, Collider a, Collider b, Vector3 point) =>
-        _events.Add(new ContactEvent { Kind = kind, A = a, B = b, Point = point });
+    // Counts components added to live objects, the only way an object's contact handlers change while it
+    // touches something; pairs keep whether anyone hears their stays until it moves on.
+    private int _handlersEpoch = 1;
+
+    private const int StayBit = 1 << (int)ContactEventKind.TriggerStay;
+
+    /// <summary>A component was added to a live object: the pairs' cached listeners must be looked up again.</summary>
+    internal void HandlersChanged() => _handlersEpoch++;
+
+    private void Queue(ContactEventKind kind, Collider a, Collider b, Vector3 point, bool heard = true) =>
+        _events.Add(new ContactEvent { Kind = kind, A = a, B = b, Point = point, Heard = heard });
+
+    private bool StayHeard(ref PairRecord record)
+    {
+        if (record.HeardEpoch != _handlersEpoch)
+        {
+            record.StayHeard = Listens(record.A, record.B);
+            record.HeardEpoch = _handlersEpoch;
+        }
+        return record.StayHeard;
+    }
+
+    private static bool Listens(Collider a, Collider b) => ((Handlers(a.GameObject) | Handlers(b.GameObject)) & StayBit) != 0;
 
     private void QueueExits()
     {
@@ -28,6 +49,7 @@ public sealed partial class PhysicsWorld
     private void DeliverEvents()
     {
         // Handlers run after the search; what they hide, move or destroy shows from the next step on.
+        int searchEpoch = _handlersEpoch;
         int count = _events.Count;
         for (int e = 0; e < count; e++)
         {
@@ -38,7 +60,7 @@ public sealed partial class PhysicsWorld
                     if (ev.A.InWorld) Send(ev.A.GameObject, ev.Kind, ev.B, default);
                     if (ev.B.InWorld) Send(ev.B.GameObject, ev.Kind, ev.A, default);
                     break;
-                case ContactEventKind.TriggerStay when ((Handlers(ev.A.GameObject) | Handlers(ev.B.GameObject)) & (1 << (int)ContactEventKind.TriggerStay)) == 0:
+                case ContactEventKind.TriggerStay when !(_handlersEpoch == searchEpoch ? ev.Heard : Listens(ev.A, ev.B)):
                     // A crowd standing in a trigger nobody listens to: nothing to tell either side.
                     break;
                 default:

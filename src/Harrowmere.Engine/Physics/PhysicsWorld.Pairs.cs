@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Harrowmere.Engine.Physics;
@@ -96,52 +97,62 @@ public sealed partial class PhysicsWorld
     {
         // Colliders of one body move together and never meet each other.
         if (_shapeBodies[i] == _shapeBodies[j] || !LayersMeet(_shapeLayers[i], _shapeLayers[j])) return;
-        if (!Touching(_shapes[i], _shapeMotion[i], _shapes[j], _shapeMotion[j], _shapeColliders[i], _shapeColliders[j])) return;
-        Record(_shapeColliders[i], _shapeColliders[j], _shapes[i], _shapes[j]);
+        var ca = _shapeColliders[i];
+        var cb = _shapeColliders[j];
+        bool steady = _shapeSteady[i] && _shapeSteady[j];
+        Meet(ca, cb, ca.Id, cb.Id, _shapes[i], _shapeMotion[i], _shapes[j], _shapeMotion[j], steady);
     }
 
     private void TestAgainstStatic(int i, int j)
     {
         if (!LayersMeet(_shapeLayers[i], _staticLayers[j])) return;
-        if (!Touching(_shapes[i], _shapeMotion[i], _staticShapes[j], Vector3.Zero, _shapeColliders[i], _staticColliders[j])) return;
-        Record(_shapeColliders[i], _staticColliders[j], _shapes[i], _staticShapes[j]);
+        var ca = _shapeColliders[i];
+        bool steady = _shapeSteady[i] && _staticChangedStep[j] < _stepIndex;
+        Meet(ca, _staticColliders[j], ca.Id, _staticIds[j], _shapes[i], _shapeMotion[i], _staticShapes[j], Vector3.Zero, steady);
     }
 
     /// <summary>
-    /// Overlap now, or, for a fast mover that did not touch the other at the last step, on the way here
-    /// (its inner sphere swept along the motion relative to the other). A pair that touched and moved apart has parted.
+    /// Records the pair when it touches: its volumes overlap now, or, for a fast mover that did not touch the other
+    /// at the last step, it met the other on the way here (its inner sphere swept along the motion relative to
+    /// the other). A pair that touched and moved apart has parted. Two volumes that overlapped at the last step
+    /// and have not changed since (a crowd standing at the trench) still overlap without being tested again.
     /// </summary>
-    private bool Touching(in ColliderShape a, Vector3 motionA, in ColliderShape b, Vector3 motionB, Collider ca, Collider cb)
+    private void Meet(Collider ca, Collider cb, int idA, int idB, in ColliderShape a, Vector3 motionA, in ColliderShape b, Vector3 motionB, bool steady)
     {
-        if (ShapeTests.Overlap(a, b)) return true;
+        var key = new ColliderPair(idA, idB);
+        ref var record = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+        bool known = !Unsafe.IsNullRef(ref record);
+        bool overlap = (known && steady && record.Overlapped && record.LastStep == _stepIndex - 1) || ShapeTests.Overlap(a, b);
+        if (!overlap && (known || !Swept(a, motionA, b, motionB))) return;
+        _contacts++;
+        if (known)
+        {
+            record.LastStep = _stepIndex;
+            record.Overlapped = overlap;
+            if (record.Trigger) Queue(ContactEventKind.TriggerStay, record.A, record.B, default, StayHeard(ref record));
+            return;
+        }
+        ref var added = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out _);
+        added.A = ca;
+        added.B = cb;
+        added.Trigger = ca.IsTrigger || cb.IsTrigger;
+        added.LastStep = _stepIndex;
+        added.Overlapped = overlap;
+        if (added.Trigger)
+        {
+            Queue(ContactEventKind.TriggerEnter, ca, cb, default);
+            return;
+        }
+        var point = ShapeTests.Penetration(a, b, out _, out _, out var contact) ? contact : (Vector3.Max(a.Min, b.Min) + Vector3.Min(a.Max, b.Max)) * 0.5f;
+        Queue(ContactEventKind.CollisionEnter, ca, cb, point);
+    }
+
+    private static bool Swept(in ColliderShape a, Vector3 motionA, in ColliderShape b, Vector3 motionB)
+    {
         if (motionA == Vector3.Zero && motionB == Vector3.Zero) return false;
-        if (_pairs.ContainsKey(new ColliderPair(ca.Id, cb.Id))) return false;
         var relative = motionA - motionB;
         return motionA.LengthSquared() >= motionB.LengthSquared()
             ? ShapeTests.Swept(a.Center - relative, a.Center, a.InnerRadius, b)
             : ShapeTests.Swept(b.Center + relative, b.Center, b.InnerRadius, a);
-    }
-
-    private void Record(Collider a, Collider b, in ColliderShape shapeA, in ColliderShape shapeB)
-    {
-        _contacts++;
-        ref var record = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, new ColliderPair(a.Id, b.Id), out bool exists);
-        if (exists)
-        {
-            record.LastStep = _stepIndex;
-            if (record.Trigger) Queue(ContactEventKind.TriggerStay, record.A, record.B, default);
-            return;
-        }
-        record.A = a;
-        record.B = b;
-        record.Trigger = a.IsTrigger || b.IsTrigger;
-        record.LastStep = _stepIndex;
-        if (record.Trigger)
-        {
-            Queue(ContactEventKind.TriggerEnter, a, b, default);
-            return;
-        }
-        var point = ShapeTests.Penetration(shapeA, shapeB, out _, out _, out var contact) ? contact : (Vector3.Max(shapeA.Min, shapeB.Min) + Vector3.Min(shapeA.Max, shapeB.Max)) * 0.5f;
-        Queue(ContactEventKind.CollisionEnter, a, b, point);
     }
 }

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld
     private Rigidbody[] _shapeBodies = new Rigidbody[64];
     private int[] _shapeLayers = new int[64];
     private Vector3[] _shapeMotion = new Vector3[64];
+    private bool[] _shapeSteady = new bool[64];
     private int _shapeCount;
     private int[] _gridMembers = new int[64];
     private int _gridMemberCount;
@@ -108,6 +109,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _shapeBodies, size);
         Array.Resize(ref _shapeLayers, size);
         Array.Resize(ref _shapeMotion, size);
+        Array.Resize(ref _shapeSteady, size);
         Array.Resize(ref _gridMembers, size);
     }
 
@@ -193,6 +195,7 @@ public sealed partial class PhysicsWorld
             float distance = motion.Length();
             if (distance <= shape.InnerRadius || distance > MaxSweepDistance) motion = Vector3.Zero;
             _shapeMotion[n] = motion;
+            _shapeSteady[n] = NoteVolume(collider, shape, collider.PrevStep == _stepIndex - 1);
             collider.PrevCenter = shape.Center;
             collider.PrevStep = _stepIndex;
             if (motion != Vector3.Zero)
@@ -203,6 +206,18 @@ public sealed partial class PhysicsWorld
             if (IsLarge(shape)) Append(ref _largeMembers, ref _largeMemberCount, n);
             else _gridMembers[_gridMemberCount++] = n;
         }
+    }
+
+    /// <summary>
+    /// Keeps the volume a collider is met with from this step on; true when it is the one it was met with at
+    /// the last step (<paramref name="metLastStep"/>), so what it overlapped then it still overlaps.
+    /// </summary>
+    private bool NoteVolume(Collider collider, in ColliderShape shape, bool metLastStep)
+    {
+        if (metLastStep && collider.VolumeChangedStep != long.MaxValue && ColliderShape.SameVolume(collider.Volume, shape)) return true;
+        collider.Volume = shape;
+        collider.VolumeChangedStep = _stepIndex;
+        return false;
     }
 
     private bool LayersMeet(int a, int b) => (_layerCollisionMasks[a] & (1 << b)) != 0;

@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld
     private ColliderShape[] _staticShapes = new ColliderShape[16];
     private Collider[] _staticColliders = new Collider[16];
     private int[] _staticLayers = new int[16];
+    private int[] _staticIds = new int[16];
+    private long[] _staticChangedStep = new long[16];
     private int _staticCount;
     private int[] _staticGridMembers = new int[16];
     private int _staticGridCount;
@@ -51,6 +53,8 @@ public sealed partial class PhysicsWorld
             int n = collider.StaticSlot;
             TakeStaticSnapshot(collider);
             ColliderShape.FromCollider(collider, out _staticShapes[n]);
+            NoteVolume(collider, _staticShapes[n], true);
+            _staticChangedStep[n] = collider.VolumeChangedStep;
             _staticLayers[n] = collider.StaticLayer;
             // A shape that grew into (or out of) the large ones changes the lists: build them anew.
             if (IsLarge(_staticShapes[n]) != _staticIsLarge[n])
@@ -83,6 +87,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
+            bool wasStill = collider.InStaticSet;
             collider.InStaticSet = false;
             if (!collider.InWorld || BodyOf(collider) != null) continue;
             collider.InStaticSet = true;
@@ -97,8 +102,14 @@ public sealed partial class PhysicsWorld
                 Array.Resize(ref _staticLayers, size);
                 Array.Resize(ref _staticGridMembers, size);
                 Array.Resize(ref _staticIsLarge, size);
+                Array.Resize(ref _staticIds, size);
+                Array.Resize(ref _staticChangedStep, size);
             }
             ColliderShape.FromCollider(collider, out _staticShapes[n]);
+            // A still collider is met with the volume it had as long as it stays in the set.
+            NoteVolume(collider, _staticShapes[n], wasStill);
+            _staticChangedStep[n] = collider.VolumeChangedStep;
+            _staticIds[n] = collider.Id;
             _staticColliders[n] = collider;
             _staticLayers[n] = collider.StaticLayer;
             collider.StaticSlot = n;

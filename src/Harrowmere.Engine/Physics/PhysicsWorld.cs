@@ -77,6 +77,8 @@ public sealed partial class PhysicsWorld
         collider.CachedTransformVersion = -1;
         collider.InStaticSet = false;
         collider.PrevStep = -1;
+        collider.Volume = default;
+        collider.VolumeChangedStep = long.MaxValue;
         _colliders.Add(collider);
     }
 

@@ -166,6 +166,75 @@ public class BroadphaseTests
         Assert.Equal((1, 0), (field.Enters, field.Exits));
         Assert.True(field.Stays > 0);
     }
+    public static TheoryData<string> StandingChanges => new() { "still size", "still centre", "still scale", "still turn", "zone radius", "zone moved" };
+
+    // A pile standing still in a zone keeps its stays without new tests; any change to either volume is met anew,
+    // even one that leaves their bounds overlapping.
+    [Theory]
+    [MemberData(nameof(StandingChanges))]
+    public void A_pair_standing_still_parts_as_soon_as_either_volume_changes(string change)
+    {
+        using var f = new EngineFixture();
+        var world = f.Runtime.PhysicsWorld;
+        var zone = new GameObject("zone");
+        zone.AddComponent<Rigidbody>().IsKinematic = true;
+        var sphere = zone.AddComponent<SphereCollider>();
+        sphere.Radius = 1f;
+        sphere.IsTrigger = true;
+        // A thin bar pointing at the zone's centre from the diagonal, its near end 0.05 inside.
+        var standing = new GameObject("standing");
+        var diagonal = Vector3.Normalize(new Vector3(1, 0, 1));
+        standing.Transform.Position = diagonal * 1.2f;
+        standing.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4);
+        var bar = standing.AddComponent<BoxCollider>();
+        bar.Size = new Vector3(0.5f, 1, 0.05f);
+        var counter = standing.AddComponent<Counter>();
+        var neighbour = new GameObject("neighbour");
+        neighbour.Transform.Position = new Vector3(-0.9f, 0, 0);
+        neighbour.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1, 0.6f);
+        var neighbourCounter = neighbour.AddComponent<Counter>();
+        for (int i = 0; i < 5; i++) world.Step(TimeState.FixedStep);
+        Assert.Equal((1, 4, 0), (counter.Enters, counter.Stays, counter.Exits));
+
+        switch (change)
+        {
+            case "still size": bar.Size = new Vector3(0.3f, 1, 0.05f); break;
+            case "still centre": bar.Center = new Vector3(0.1f, 0, 0); break;
+            case "still scale": standing.Transform.LocalScale = new Vector3(0.6f, 1, 1); break;
+            case "still turn": standing.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4); break;
+            case "zone radius": sphere.Radius = 0.9f; break;
+            case "zone moved": zone.Transform.Position = diagonal * -0.1f; break;
+        }
+        world.Step(TimeState.FixedStep);
+        Assert.Equal((1, 4, 1), (counter.Enters, counter.Stays, counter.Exits));
+        // The neighbour on the other side stays inside the zone whatever changed.
+        Assert.Equal((1, 5, 0), (neighbourCounter.Enters, neighbourCounter.Stays, neighbourCounter.Exits));
+    }
+
+    [Fact]
+    public void A_fast_mover_that_swept_through_a_still_box_leaves_it_at_the_next_step()
+    {
+        using var f = new EngineFixture();
+        var world = f.Runtime.PhysicsWorld;
+        var wall = new GameObject("wall");
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 2, 2);
+        var counter = wall.AddComponent<Counter>();
+        var shot = new GameObject("shot");
+        shot.Transform.Position = new Vector3(-2, 0, 0);
+        shot.AddComponent<Rigidbody>().IsKinematic = true;
+        var ball = shot.AddComponent<SphereCollider>();
+        ball.Radius = 0.1f;
+        ball.IsTrigger = true;
+        world.Step(TimeState.FixedStep);
+
+        shot.Transform.Position = new Vector3(2, 0, 0);
+        world.Step(TimeState.FixedStep);
+        Assert.Equal((1, 0), (counter.Enters, counter.Exits));
+        world.Step(TimeState.FixedStep);
+        world.Step(TimeState.FixedStep);
+        Assert.Equal((1, 0, 1), (counter.Enters, counter.Stays, counter.Exits));
+    }
+
     [Fact]
     public void A_listener_added_while_two_volumes_touch_hears_their_stays()
     {
