@@ -120,12 +120,29 @@ public sealed partial class PhysicsWorld
     private void Meet(Collider ca, Collider cb, int idA, int idB, in ColliderShape a, Vector3 motionA, in ColliderShape b, Vector3 motionB, bool steady)
     {
         var key = new ColliderPair(idA, idB);
-        ref var record = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
-        bool known = !Unsafe.IsNullRef(ref record);
-        bool overlap = (known && steady && record.Overlapped && record.LastStep == _stepIndex - 1) || ShapeTests.Overlap(a, b);
-        if (!overlap && (known || !Swept(a, motionA, b, motionB))) return;
+        // The record is looked up only when it can tell something: most pairs of a moving crowd just miss.
+        ref var record = ref Unsafe.NullRef<PairRecord>();
+        bool looked = false;
+        bool overlap = false;
+        if (steady)
+        {
+            record = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+            looked = true;
+            overlap = !Unsafe.IsNullRef(ref record) && record.Overlapped && record.LastStep == _stepIndex - 1;
+        }
+        if (!overlap && !ShapeTests.Overlap(a, b))
+        {
+            if (motionA == Vector3.Zero && motionB == Vector3.Zero) return;
+            if (!looked) record = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+            if (!Unsafe.IsNullRef(ref record) || !Swept(a, motionA, b, motionB)) return;
+        }
+        else
+        {
+            overlap = true;
+            if (!looked) record = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+        }
         _contacts++;
-        if (known)
+        if (!Unsafe.IsNullRef(ref record))
         {
             record.LastStep = _stepIndex;
             record.Overlapped = overlap;
@@ -149,7 +166,6 @@ public sealed partial class PhysicsWorld
 
     private static bool Swept(in ColliderShape a, Vector3 motionA, in ColliderShape b, Vector3 motionB)
     {
-        if (motionA == Vector3.Zero && motionB == Vector3.Zero) return false;
         var relative = motionA - motionB;
         return motionA.LengthSquared() >= motionB.LengthSquared()
             ? ShapeTests.Swept(a.Center - relative, a.Center, a.InnerRadius, b)

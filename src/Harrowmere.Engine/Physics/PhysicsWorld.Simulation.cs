@@ -195,7 +195,7 @@ public sealed partial class PhysicsWorld
             float distance = motion.Length();
             if (distance <= shape.InnerRadius || distance > MaxSweepDistance) motion = Vector3.Zero;
             _shapeMotion[n] = motion;
-            _shapeSteady[n] = NoteVolume(collider, shape, collider.PrevStep == _stepIndex - 1);
+            _shapeSteady[n] = collider.PrevStep == _stepIndex - 1 && shape.Center == collider.PrevCenter && StillSince(collider, shape);
             collider.PrevCenter = shape.Center;
             collider.PrevStep = _stepIndex;
             if (motion != Vector3.Zero)
@@ -209,15 +209,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Keeps the volume a collider is met with from this step on; true when it is the one it was met with at
-    /// the last step (<paramref name="metLastStep"/>), so what it overlapped then it still overlaps.
+    /// For a mover that did not go anywhere: true when its volume is the one it had at the last step, so what it
+    /// overlapped then it still overlaps. Only such movers keep their volume, which takes one step to confirm.
     /// </summary>
-    private bool NoteVolume(Collider collider, in ColliderShape shape, bool metLastStep)
+    private bool StillSince(Collider collider, in ColliderShape shape)
     {
-        if (metLastStep && collider.VolumeChangedStep != long.MaxValue && ColliderShape.SameVolume(collider.Volume, shape)) return true;
-        collider.Volume = shape;
-        collider.VolumeChangedStep = _stepIndex;
-        return false;
+        bool same = collider.MoverVolumeStep == _stepIndex - 1 && ColliderShape.SameVolume(collider.Volume, shape);
+        if (!same) collider.Volume = shape;
+        collider.MoverVolumeStep = _stepIndex;
+        return same;
     }
 
     private bool LayersMeet(int a, int b) => (_layerCollisionMasks[a] & (1 << b)) != 0;

@@ -76,6 +76,19 @@ public sealed partial class PhysicsWorld
         collider.StaticShape = collider.ShapeSignature;
     }
 
+    /// <summary>
+    /// Keeps a still collider's volume; the step of its last change moves on when it differs from the one it had
+    /// in the still set (<paramref name="wasStill"/>), so pairs standing with an unchanged volume need no new test.
+    /// </summary>
+    private void NoteVolume(Collider collider, in ColliderShape shape, bool wasStill)
+    {
+        if (!wasStill || collider.VolumeChangedStep == long.MaxValue || !ColliderShape.SameVolume(collider.Volume, shape))
+        {
+            collider.Volume = shape;
+            collider.VolumeChangedStep = _stepIndex;
+        }
+    }
+
     private void RebuildStatic()
     {
         _staticDirty = false;

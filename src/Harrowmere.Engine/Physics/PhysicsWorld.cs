@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld
         collider.PrevStep = -1;
         collider.Volume = default;
         collider.VolumeChangedStep = long.MaxValue;
+        collider.MoverVolumeStep = -1;
         _colliders.Add(collider);
     }
 
