@@ -32,6 +32,7 @@ public sealed class GameObject
     {
         _components.Add(component);
         ContactHandlers = -1;
+        InterfaceRoot = -1;
     }
 
     // The contact moments any of the components handles (see the physics world), -1 until worked out again.
@@ -60,7 +61,21 @@ public sealed class GameObject
     internal int TagSlot = -1;
 
     /// <summary>Layer index, 0 ("Default") to 31; see <see cref="Physics.Layers"/>.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            _layer = value;
+            InterfaceRoot = -1;
+        }
+    }
+
+    private int _layer;
+
+    // Whether the interface takes this object for one of its roots (1) or not (0), worked out by the interface
+    // and forgotten (-1) when the components or the layer change, so thousands of zombie roots cost it one look each.
+    internal sbyte InterfaceRoot = -1;
 
     public Transform Transform { get; }
 
@@ -123,6 +138,7 @@ public sealed class GameObject
         component.Owner = this;
         _components.Add(component);
         ContactHandlers = -1;
+        InterfaceRoot = -1;
         Runtime?.PhysicsWorld.HandlersChanged();
         if (!IsTemplate) Runtime?.Lifecycle.ComponentAdded(component);
     }
@@ -217,6 +233,7 @@ public sealed class GameObject
     {
         _components.Clear();
         ContactHandlers = -1;
+        InterfaceRoot = -1;
     }
 
     public override string ToString() => Name;

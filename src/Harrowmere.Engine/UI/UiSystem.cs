@@ -56,8 +56,15 @@ public sealed partial class UiSystem
         }
     }
 
-    private static bool IsInterfaceRoot(GameObject root) =>
-        root.Layer == Layers.Ui || root.GetComponent<UIRoot>() != null || root.GetComponent<Widget>() != null || root.GetComponent<UITouchZone>() != null;
+    private static bool IsInterfaceRoot(GameObject root)
+    {
+        if (root.InterfaceRoot < 0)
+        {
+            bool isRoot = root.Layer == Layers.Ui || root.GetComponent<UIRoot>() != null || root.GetComponent<Widget>() != null || root.GetComponent<UITouchZone>() != null;
+            root.InterfaceRoot = (sbyte)(isRoot ? 1 : 0);
+        }
+        return root.InterfaceRoot == 1;
+    }
 
     private void Collect(Transform t)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.UI;
 
 namespace Harrowmere.Engine.Tests.UI;
@@ -55,6 +56,30 @@ public sealed class LayoutTests : IDisposable
         var names = new List<string>();
         foreach (var w in _ui.Runtime.Ui.DrawList) names.Add(w.Name);
         Assert.Equal(new[] { "B", "B.child", "A", "C" }, names);
+    }
+
+    [Fact]
+    public void A_world_object_joins_the_interface_once_it_takes_the_layer_or_a_widget_and_leaves_with_the_layer()
+    {
+        var sign = new GameObject("Sign");
+        sign.CreateChild("SignLabel").AddComponent<UILabel>();
+        var board = new GameObject("Board");
+        var ui = _ui.Runtime.Ui;
+        string Drawn()
+        {
+            ui.Refresh();
+            var names = new List<string>();
+            foreach (var w in ui.DrawList) names.Add(w.Name);
+            return string.Join(",", names);
+        }
+        Assert.Equal("", Drawn());
+
+        sign.Layer = Layers.Ui;
+        Assert.Equal("SignLabel", Drawn());
+        board.AddComponent<UISprite>();
+        Assert.Equal("SignLabel,Board", Drawn());
+        sign.Layer = Layers.Default;
+        Assert.Equal("Board", Drawn());
     }
 
     [Theory]
