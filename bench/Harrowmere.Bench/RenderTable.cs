@@ -4,16 +4,19 @@ using Harrowmere.Desktop.Window;
 namespace Harrowmere.Bench;
 
 /// <summary>
-/// The renderer in a real window: CPU time per frame (gathering and issuing the draws) and draw calls with
-/// 200 and 2,000 jointed figures in view. Needs a display; under Xvfb the picture is drawn in software, so the
-/// whole-frame figures say more about the machine than about the game.
+/// The renderer in a real window with 200 and 2,000 jointed figures in view, per frame (medians): "gather ms" is
+/// walking the scene, culling and writing the figure records; "renderer ms" is all of the renderer's own CPU
+/// time (gather, packing, uploads, setting up and issuing the calls); "driver ms" is the time spent inside the
+/// graphics driver's draw calls, flushes and buffer swap; "frame ms" is the whole frame. Under Xvfb the driver is
+/// Mesa's software rasteriser, which shades vertices and fills pixels right there on the CPU, work a graphics card
+/// would do on its own: so the target is checked on "renderer ms", and the driver's share is shown beside it.
 /// </summary>
 public sealed class RenderTable : IBenchTable
 {
     private static readonly int[] Counts = { 200, 2_000 };
 
     public string Name => "render";
-    public string Title => "renderer per frame in a 1280 x 720 window, N jointed figures in view";
+    public string Title => "renderer per frame in a 1280 x 720 window, N jointed figures in view (renderer = our CPU time, driver = inside the draw calls and swap, frame = all)";
 
     public void Run(BenchReport report)
     {
@@ -32,19 +35,20 @@ public sealed class RenderTable : IBenchTable
             new BenchColumn("collect_ms", "gather ms", "0.000"),
             new BenchColumn("renderer_ms", "renderer ms", "0.000"),
             new BenchColumn("renderer_p99_ms", "renderer p99 ms", "0.000"),
+            new BenchColumn("driver_ms", "driver ms", "0.000"),
             new BenchColumn("frame_ms", "frame ms", "0.000"),
             new BenchColumn("frame_p99_ms", "frame p99 ms", "0.000"));
         foreach (var f in figures)
         {
             table.Row(("n", f.Figures), ("instances", f.Instances), ("draw_calls", f.DrawCalls), ("collect_ms", f.MedianCollectMs),
-                ("renderer_ms", f.MedianRendererMs), ("renderer_p99_ms", f.P99RendererMs), ("frame_ms", f.MedianFrameMs), ("frame_p99_ms", f.P99FrameMs));
+                ("renderer_ms", f.MedianRendererMs), ("renderer_p99_ms", f.P99RendererMs), ("driver_ms", f.MedianDriverMs), ("frame_ms", f.MedianFrameMs), ("frame_p99_ms", f.P99FrameMs));
         }
         table.End();
 
         var few = figures[0];
         var many = figures[^1];
         double ratio = many.MedianRendererMs / Math.Max(1e-9, few.MedianRendererMs);
-        report.Check(Name, "renderer_2000_vs_200", $"2,000 figures cost {ratio:0.00} x 200 in the renderer (at most 1.5 x)", ratio, 1.5, ratio <= 1.5);
+        report.Check(Name, "renderer_2000_vs_200", $"2,000 figures cost {ratio:0.00} x 200 in the renderer's own CPU time (at most 1.5 x)", ratio, 1.5, ratio <= 1.5);
         report.Check(Name, "draw_calls_flat", $"2,000 figures take {many.DrawCalls} draw calls, 200 take {few.DrawCalls} (the same)",
             many.DrawCalls, few.DrawCalls, many.DrawCalls == few.DrawCalls);
     }

@@ -45,8 +45,10 @@ public static class RenderBenchmark
 
         var rendererMs = new List<double>(frames);
         var collectMs = new List<double>(frames);
+        var driverMs = new List<double>(frames);
         var frameMs = new List<double>(frames);
         var watch = new Stopwatch();
+        var swap = new Stopwatch();
         const int warmUp = 10;
         for (int i = 0; i < warmUp + frames; i++)
         {
@@ -54,14 +56,18 @@ public static class RenderBenchmark
             watch.Restart();
             Raylib.BeginDrawing();
             renderer.Draw(runtime, 1280, 720);
+            // The swap sends raylib's last batch and waits for the picture: the driver's time, not ours.
+            swap.Restart();
             Raylib.EndDrawing();
+            swap.Stop();
             if (i < warmUp) continue;
-            rendererMs.Add(renderer.CpuMilliseconds);
+            rendererMs.Add(renderer.OwnMilliseconds);
             collectMs.Add(renderer.CollectMilliseconds);
+            driverMs.Add(renderer.DriverMilliseconds + swap.Elapsed.TotalMilliseconds);
             frameMs.Add(watch.Elapsed.TotalMilliseconds);
         }
         return new RenderFigures(figures, frames, Percentile(collectMs, 0.5), Percentile(rendererMs, 0.5), Percentile(rendererMs, 0.99),
-            Percentile(frameMs, 0.5), Percentile(frameMs, 0.99), renderer.DrawCalls, renderer.Instances);
+            Percentile(driverMs, 0.5), Percentile(frameMs, 0.5), Percentile(frameMs, 0.99), renderer.DrawCalls, renderer.Instances);
     }
 
     private static double Percentile(List<double> values, double share)

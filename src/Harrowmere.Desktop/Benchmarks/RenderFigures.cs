@@ -1,12 +1,17 @@
 namespace Harrowmere.Desktop.Benchmarks;
 
-/// <summary>What drawing one crowd cost: the renderer's own CPU time and the whole frame, per frame, with its draw calls.</summary>
+/// <summary>
+/// What drawing one crowd cost per frame, as medians (and 99th percentiles) over the measured frames: the
+/// renderer's own CPU time (gathering, posing, packing, uploading and issuing its calls), the time spent inside
+/// the graphics driver's draw calls, flushes and buffer swap, and the whole frame; with the draw calls issued.
+/// </summary>
 public sealed record RenderFigures(
     int Figures,
     int Frames,
     double MedianCollectMs,
     double MedianRendererMs,
     double P99RendererMs,
+    double MedianDriverMs,
     double MedianFrameMs,
     double P99FrameMs,
     int DrawCalls,

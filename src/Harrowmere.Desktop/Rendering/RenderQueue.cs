@@ -68,9 +68,13 @@ public sealed class RenderQueue
         var pass = overlay ? RenderPass.Overlay : color.A < 0.995f ? RenderPass.Transparent : RenderPass.Opaque;
         InstancePacking.Pack(ref model, color, emission, bar);
         // Transparent things stay in one batch per shape, so that they can be sorted back to front together.
-        bool far = pass != RenderPass.Transparent && depth > FarDistance && shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
+        bool far = pass != RenderPass.Transparent && depth > FarDistance && HasCoarseMesh(shape);
         Get(shape, pass, far).Add(model, depth);
     }
+
+    /// <summary>Round shapes have a coarser mesh for far instances.</summary>
+    public static bool HasCoarseMesh(PrimitiveShape shape) =>
+        shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
 
     public void SortTransparent()
     {

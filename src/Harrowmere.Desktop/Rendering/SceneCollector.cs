@@ -24,6 +24,15 @@ public sealed class SceneCollector
     public List<TextLabel> Labels { get; } = new();
     public PoseResolver Poses { get; } = new();
 
+    /// <summary>The figures the figure shader poses, when <see cref="FiguresOnGpu"/> is set.</summary>
+    public FigureBatcher Figures { get; } = new();
+
+    /// <summary>
+    /// When set, figures go to <see cref="Figures"/> and only everything else is posed here; else every renderer is
+    /// posed here and queued (what the unlit fallback draws, and what tests look at).
+    /// </summary>
+    public bool FiguresOnGpu { get; set; }
+
     /// <summary>False when the scene has no live camera: nothing but the sky is drawn.</summary>
     public bool HasView { get; private set; }
     public ViewSetup View { get; private set; }
@@ -51,33 +60,19 @@ public sealed class SceneCollector
         View = view;
         Poses.BeginFrame(runtime.Time.Time);
 
-        foreach (var renderer in rendering.Meshes)
+        if (FiguresOnGpu)
         {
-            if (!renderer.IsActiveAndEnabled) continue;
-            // Posing moves a part at most a fallen body's length from where the game put it: anything farther
-            // out of view than that needs no pose at all.
-            if (!renderer.Overlay && !view.SphereVisible(renderer.Transform.Position, MaxAbs(renderer.Transform.LossyScale) + PoseReach))
-            {
-                Culled++;
-                continue;
-            }
-            var pose = Poses.Resolve(renderer.Transform);
-            // A capsule is twice as tall as it is wide: the largest reach of any unit shape.
-            float radius = MaxAbs(pose.Scale) * (renderer.Shape == PrimitiveShape.Capsule ? 1f : 0.87f);
-            if (!renderer.Overlay && !view.SphereVisible(pose.Position, radius))
-            {
-                Culled++;
-                continue;
-            }
-            var material = renderer.Material;
-            var color = material?.Color ?? Color.White;
-            float bar = material != null && IsBar(material) ? material.MainTextureOffset.X : InstancePacking.NoBar;
-            var model = InstancePacking.Model(pose.Position, pose.Rotation, pose.Scale);
-            Queue.Add(renderer.Shape, renderer.Overlay, model, color, material?.Emission ?? 0f, bar, view.Depth(pose.Position));
-            if (pose.Figure != null && renderer.GameObject.Name == "Torso") AddShadow(view, pose.Figure.Transform);
+            Figures.Update(runtime, view);
+            Culled += Figures.Culled;
+            foreach (var renderer in Figures.Loose) Gather(view, renderer);
+        }
+        else
+        {
+            foreach (var renderer in rendering.Meshes) Gather(view, renderer);
         }
 
         _frame++;
+
         foreach (var effect in rendering.Particles)
         {
             if (!effect.IsActiveAndEnabled || !effect.IsPlaying) continue;
@@ -101,6 +96,33 @@ public sealed class SceneCollector
         // Far labels first, so near ones are written over them.
         Labels.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         Queue.SortTransparent();
+    }
+
+    /// <summary>Poses, culls and queues one renderer, with a shadow under a figure's torso.</summary>
+    private void Gather(in ViewSetup view, MeshRenderer renderer)
+    {
+        if (!renderer.IsActiveAndEnabled) return;
+        // Posing moves a part at most a fallen body's length from where the game put it: anything farther
+        // out of view than that needs no pose at all.
+        if (!renderer.Overlay && !view.SphereVisible(renderer.Transform.Position, MaxAbs(renderer.Transform.LossyScale) + PoseReach))
+        {
+            Culled++;
+            return;
+        }
+        var pose = Poses.Resolve(renderer.Transform);
+        // A capsule is twice as tall as it is wide: the largest reach of any unit shape.
+        float radius = MaxAbs(pose.Scale) * (renderer.Shape == PrimitiveShape.Capsule ? 1f : 0.87f);
+        if (!renderer.Overlay && !view.SphereVisible(pose.Position, radius))
+        {
+            Culled++;
+            return;
+        }
+        var material = renderer.Material;
+        var color = material?.Color ?? Color.White;
+        float bar = material != null && IsBar(material) ? material.MainTextureOffset.X : InstancePacking.NoBar;
+        var model = InstancePacking.Model(pose.Position, pose.Rotation, pose.Scale);
+        Queue.Add(renderer.Shape, renderer.Overlay, model, color, material?.Emission ?? 0f, bar, view.Depth(pose.Position));
+        if (pose.Figure != null && renderer.GameObject.Name == "Torso") AddShadow(view, pose.Figure.Transform);
     }
 
     private EmitterTrail TrailOf(ParticleEffect effect)

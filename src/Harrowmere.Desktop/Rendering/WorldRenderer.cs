@@ -9,14 +9,12 @@ namespace Harrowmere.Desktop.Rendering;
 
 /// <summary>
 /// Draws the main camera's view of the running scene: the sky gradient, then every shape in one instanced call
-/// per shape and pass through our lighting shader, then the world texts. Call <see cref="Load"/> once the
-/// window exists and <see cref="Draw"/> between BeginDrawing and EndDrawing, before the interface.
+/// per shape and pass through our lighting shader (figures posed on the graphics card by the figure shader), then
+/// the world texts. Call <see cref="Load"/> once the window exists and <see cref="Draw"/> between BeginDrawing and
+/// EndDrawing, before the interface.
 /// </summary>
 public sealed unsafe partial class WorldRenderer
 {
-    // SHADER_LOC_VERTEX_INSTANCE_TX, which Raylib-cs 7.0.2 does not name.
-    private const int InstanceTransformSlot = (int)ShaderLocationIndex.BoneMatrices + 1;
-
     private readonly Mesh[] _meshes = new Mesh[RenderQueue.ShapeCount * 2];
     private readonly Stopwatch _watch = new();
     private Shader _shader;
@@ -24,25 +22,39 @@ public sealed unsafe partial class WorldRenderer
     private bool _instanced;
     private Font _font;
     private bool _ownFont;
-    private int _sunDirectionLoc, _sunColorLoc, _ambientLoc, _fogColorLoc, _fogRangeLoc, _viewPositionLoc, _viewRightLoc;
+    private LightLocations _lights;
+    private int _mvpLoc;
     private bool _loaded;
+    private long _driverTicks;
 
     public SceneCollector Collector { get; } = new();
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Shapes drawn in the last frame (particles included).</summary>
+    /// <summary>Shapes handed to the graphics card in the last frame (particles included).</summary>
     public int Instances { get; private set; }
 
-    /// <summary>CPU time the last frame's gathering and drawing took, in milliseconds.</summary>
+    /// <summary>Time the last frame's <see cref="Draw"/> took on the CPU, in milliseconds, the driver's share included.</summary>
     public double CpuMilliseconds { get; private set; }
 
     /// <summary>Of that, the time spent gathering and posing what to draw (no graphics calls).</summary>
     public double CollectMilliseconds { get; private set; }
 
+    /// <summary>
+    /// Of that, the time spent inside the graphics driver's draw calls and batch flushes. Without a graphics card
+    /// the driver rasterises there on the CPU; on a real one the work is only queued.
+    /// </summary>
+    public double DriverMilliseconds { get; private set; }
+
+    /// <summary>The renderer's own CPU time: <see cref="CpuMilliseconds"/> less the driver's share.</summary>
+    public double OwnMilliseconds => CpuMilliseconds - DriverMilliseconds;
+
     /// <summary>False when the instancing shader could not be built and each shape is drawn on its own.</summary>
     public bool Instanced => _instanced;
+
+    /// <summary>True when figures are posed on the graphics card.</summary>
+    public bool FiguresOnGpu => Collector.FiguresOnGpu;
 
     public void Load(Action<string> log)
     {
@@ -53,18 +65,9 @@ public sealed unsafe partial class WorldRenderer
         _material = Raylib.LoadMaterialDefault();
         if (_instanced)
         {
-            // raylib 5.5 finds the instance transform attribute in the model-matrix slot; later versions in a slot of its own.
-            int instanceLoc = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanceLoc;
-            _shader.Locs[InstanceTransformSlot] = instanceLoc;
-            _sunDirectionLoc = Raylib.GetShaderLocation(_shader, "sunDirection");
-            _sunColorLoc = Raylib.GetShaderLocation(_shader, "sunColor");
-            _ambientLoc = Raylib.GetShaderLocation(_shader, "ambientColor");
-            _fogColorLoc = Raylib.GetShaderLocation(_shader, "fogColor");
-            _fogRangeLoc = Raylib.GetShaderLocation(_shader, "fogRange");
-            _viewPositionLoc = Raylib.GetShaderLocation(_shader, "viewPosition");
-            _viewRightLoc = Raylib.GetShaderLocation(_shader, "viewRight");
-            _material.Shader = _shader;
+            _mvpLoc = Raylib.GetShaderLocation(_shader, "mvp");
+            _lights = LightLocations.Of(_shader);
+            LoadFigures(log);
         }
         else
         {
@@ -86,10 +89,11 @@ public sealed unsafe partial class WorldRenderer
     public void Draw(GameRuntime runtime, int width, int height)
     {
         _watch.Restart();
+        _driverTicks = 0;
         Collector.Collect(runtime, width, height);
         CollectMilliseconds = _watch.Elapsed.TotalMilliseconds;
         DrawCalls = 0;
-        Instances = Collector.Queue.InstanceCount;
+        Instances = Collector.Queue.InstanceCount + (Collector.FiguresOnGpu ? Collector.Figures.InstanceCount : 0);
 
         var look = Collector.Look;
         DrawSky(look, width, height);
@@ -99,11 +103,15 @@ public sealed unsafe partial class WorldRenderer
             DrawLabels();
         }
         CpuMilliseconds = _watch.Elapsed.TotalMilliseconds;
+        DriverMilliseconds = _driverTicks * 1000.0 / Stopwatch.Frequency;
     }
 
     private void DrawSky(SceneLook look, int width, int height)
     {
+        // Clearing is the driver's: a software one waits here for the last frame's pixels to be done.
+        long start = Stopwatch.GetTimestamp();
         Raylib.ClearBackground(look.FogColor.ToRaylib());
+        _driverTicks += Stopwatch.GetTimestamp() - start;
         float horizon = Collector.HasView ? Collector.View.HorizonY : height * 0.6f;
         int h = (int)Math.Clamp(horizon, 0f, height);
         if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, look.SkyTop.ToRaylib(), look.SkyHorizon.ToRaylib());
@@ -112,7 +120,7 @@ public sealed unsafe partial class WorldRenderer
 
     private void DrawWorld(in ViewSetup view, SceneLook look)
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -122,58 +130,52 @@ public sealed unsafe partial class WorldRenderer
         Rlgl.MultMatrixf(view.ViewMatrix);
         Rlgl.EnableDepthTest();
 
-        if (_instanced) SetLightUniforms(view, look);
-
-        var pass = RenderPass.Opaque;
-        foreach (var batch in Collector.Queue.Batches)
+        var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        if (_instanced)
         {
-            if (batch.Count == 0) continue;
-            if (batch.Pass != pass)
+            _lights.Set(_shader, view, look);
+            if (Collector.FiguresOnGpu) PrepareFigures(view, look);
+        }
+
+        var queue = Collector.Queue;
+        for (int p = 0; p < RenderQueue.PassCount; p++)
+        {
+            var pass = (RenderPass)p;
+            if (pass == RenderPass.Transparent)
             {
-                pass = batch.Pass;
-                Rlgl.DrawRenderBatchActive();
-                if (pass == RenderPass.Transparent) Rlgl.DisableDepthMask();
-                if (pass == RenderPass.Overlay) Rlgl.DisableDepthTest();
+                Flush();
+                Rlgl.DisableDepthMask();
             }
-            DrawBatch(batch);
+            if (pass == RenderPass.Overlay)
+            {
+                Flush();
+                Rlgl.DisableDepthTest();
+            }
+            // Figures' shadows lie on the ground under every other see-through thing; their bars come before markers.
+            if (pass != RenderPass.Opaque && Collector.FiguresOnGpu) DrawFigures(pass, mvp);
+            for (int far = 0; far < 2; far++)
+            {
+                for (int shape = 0; shape < RenderQueue.ShapeCount; shape++)
+                {
+                    var batch = queue.Get((PrimitiveShape)shape, pass, far == 1);
+                    if (batch.Count > 0) DrawBatch(batch, mvp);
+                }
+            }
+            if (pass == RenderPass.Opaque && Collector.FiguresOnGpu) DrawFigures(pass, mvp);
         }
 
         Rlgl.EnableDepthMask();
+        long start = Stopwatch.GetTimestamp();
         Raylib.EndMode3D();
+        _driverTicks += Stopwatch.GetTimestamp() - start;
     }
 
-    private void SetLightUniforms(in ViewSetup view, SceneLook look)
+    /// <summary>Sends raylib's own pending shapes to the driver, timed as the driver's share.</summary>
+    private void Flush()
     {
-        var sun = look.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(look.SunDirection) : -Vector3.UnitY;
-        Raylib.SetShaderValue(_shader, _sunDirectionLoc, sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _sunColorLoc, Rgb(look.SunColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _ambientLoc, Rgb(look.AmbientColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogColorLoc, Rgb(look.FogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogRangeLoc, new Vector2(look.FogStart, look.FogEnd), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _viewPositionLoc, view.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _viewRightLoc, view.Right, ShaderUniformDataType.Vec3);
-    }
-
-    private void DrawBatch(RenderBatch batch)
-    {
-        var mesh = _meshes[(int)batch.Shape + (batch.Far ? RenderQueue.ShapeCount : 0)];
-        if (_instanced)
-        {
-            Raylib.DrawMeshInstanced(mesh, _material, batch.Transforms, batch.Count);
-            DrawCalls++;
-            return;
-        }
-        // Without our shader: one plain call per shape, coloured through the material.
-        var transforms = batch.Transforms;
-        for (int i = 0; i < batch.Count; i++)
-        {
-            var m = transforms[i];
-            var color = InstancePacking.UnpackRgb(m.M41, m.M42);
-            m.M41 = 0; m.M42 = 0; m.M43 = 0; m.M44 = 1;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
-            Raylib.DrawMesh(mesh, _material, m);
-            DrawCalls++;
-        }
+        long start = Stopwatch.GetTimestamp();
+        Rlgl.DrawRenderBatchActive();
+        _driverTicks += Stopwatch.GetTimestamp() - start;
     }
 
     private void DrawLabels()
@@ -192,12 +194,11 @@ public sealed unsafe partial class WorldRenderer
         DrawCalls++;
     }
 
-    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
-
     public void Unload()
     {
         if (!_loaded) return;
         _loaded = false;
+        UnloadInstancing();
         for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
         if (_instanced) Raylib.UnloadShader(_shader);
         if (_ownFont) Raylib.UnloadFont(_font);

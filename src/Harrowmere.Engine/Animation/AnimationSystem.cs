@@ -7,8 +7,21 @@ public sealed class AnimationSystem
 {
     private readonly HashSet<Animator> _animators = new();
 
-    internal void Register(Animator animator) => _animators.Add(animator);
-    internal void Unregister(Animator animator) => _animators.Remove(animator);
+    /// <summary>Every animator of the running scenes, live or not.</summary>
+    public IReadOnlyCollection<Animator> Animators => _animators;
+
+    /// <summary>Changes whenever an animator joins or leaves.</summary>
+    public int Version { get; private set; }
+
+    internal void Register(Animator animator)
+    {
+        if (_animators.Add(animator)) Version++;
+    }
+
+    internal void Unregister(Animator animator)
+    {
+        if (_animators.Remove(animator)) Version++;
+    }
 
     internal void Step(float dt)
     {

@@ -17,11 +17,15 @@ public sealed class Animator : Component
     /// <summary>Seconds of animation played so far.</summary>
     public float PlayTime;
 
+    /// <summary>Changes whenever a parameter is set to a new value (a float on every set), not as time plays.</summary>
+    public int Version { get; private set; }
+
     public void SetBool(string name, bool value)
     {
         if (_bools.TryGetValue(name, out var old) && old == value) return;
         _bools[name] = value;
         _changedAt[name] = PlayTime;
+        Version++;
     }
 
     public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
@@ -31,6 +35,7 @@ public sealed class Animator : Component
         if (_ints.TryGetValue(name, out var old) && old == value) return;
         _ints[name] = value;
         _changedAt[name] = PlayTime;
+        Version++;
     }
 
     public int GetInteger(string name) => _ints.TryGetValue(name, out var v) ? v : 0;
@@ -39,6 +44,7 @@ public sealed class Animator : Component
     {
         _floats[name] = value;
         _changedAt[name] = PlayTime;
+        Version++;
     }
 
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;

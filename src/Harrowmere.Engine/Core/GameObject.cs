@@ -113,6 +113,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        Transform.NotifyAncestors();
         if (wasActive != ActiveInHierarchy) Runtime?.Lifecycle.HierarchyActivationChanged(this);
     }
 

@@ -30,28 +30,35 @@ public sealed class Transform
     /// <summary>Changes whenever this transform or any parent moves; lets caches know when to refresh.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Changes whenever something below this transform changes: a descendant's local pose or parent, a descendant
+    /// shown or hidden, a mesh renderer below added, removed, enabled or disabled. Its own moves do not count, so
+    /// a cache of what hangs below a walking object stays valid while only the object moves.
+    /// </summary>
+    public int DescendantsVersion { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Touch(); }
+        set { _localPosition = value; Touch(); NotifyAncestors(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+        set { _localRotation = Quaternion.Normalize(value); Touch(); NotifyAncestors(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Touch(); }
+        set { _localScale = value; Touch(); NotifyAncestors(); }
     }
 
     public Vector3 Position
     {
         get { EnsureWorld(); return _worldPosition; }
-        set { _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value); Touch(); }
+        set { _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value); Touch(); NotifyAncestors(); }
     }
 
     public Quaternion Rotation
@@ -62,6 +69,7 @@ public sealed class Transform
             var q = Quaternion.Normalize(value);
             _localRotation = Parent == null ? q : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * q);
             Touch();
+            NotifyAncestors();
         }
     }
 
@@ -80,6 +88,7 @@ public sealed class Transform
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * q);
         }
         Touch();
+        NotifyAncestors();
     }
 
     /// <summary>World scale, ignoring the shear that rotated non-uniform parents would give.</summary>
@@ -123,6 +132,7 @@ public sealed class Transform
         var worldScale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
 
+        NotifyAncestors();
         if (Parent != null) Parent._children.Remove(this);
         else GameObject.Scene?.RemoveRoot(GameObject);
 
@@ -146,6 +156,7 @@ public sealed class Transform
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         Touch();
+        NotifyAncestors();
         if (wasActive != GameObject.ActiveInHierarchy) GameObject.Runtime?.Lifecycle.HierarchyActivationChanged(GameObject);
     }
 
@@ -182,6 +193,12 @@ public sealed class Transform
             if (child.GameObject.Name == childName) return child;
         }
         return null;
+    }
+
+    /// <summary>Tells every ancestor that something below it changed (see <see cref="DescendantsVersion"/>).</summary>
+    internal void NotifyAncestors()
+    {
+        for (var p = Parent; p != null; p = p.Parent) p.DescendantsVersion++;
     }
 
     private void Touch()

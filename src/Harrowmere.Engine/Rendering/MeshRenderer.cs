@@ -11,6 +11,17 @@ public sealed class MeshRenderer : Component
     /// <summary>Drawn without depth testing on top of the world (markers, health bars).</summary>
     public bool Overlay;
 
-    internal override void Attach(GameRuntime runtime) => runtime.Rendering.Add(this);
-    internal override void Detach(GameRuntime runtime) => runtime.Rendering.Remove(this);
+    internal override void Attach(GameRuntime runtime)
+    {
+        runtime.Rendering.Add(this);
+        Owner?.Transform.NotifyAncestors();
+    }
+
+    internal override void Detach(GameRuntime runtime)
+    {
+        runtime.Rendering.Remove(this);
+        Owner?.Transform.NotifyAncestors();
+    }
+
+    internal override void OnEnabledChanged() => Owner?.Transform.NotifyAncestors();
 }

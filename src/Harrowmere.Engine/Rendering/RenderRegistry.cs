@@ -35,8 +35,22 @@ public sealed class RenderRegistry
     /// </summary>
     internal int NextEffectSeed() => unchecked((int)(++_effectsSeen * 2654435761u));
 
-    internal void Add(MeshRenderer r) => Meshes.Add(r);
-    internal void Remove(MeshRenderer r) => Meshes.Remove(r);
+
+    /// <summary>Raised when a mesh renderer joins the running scene, so a renderer can keep its own lists.</summary>
+    public event Action<MeshRenderer> MeshAdded;
+
+    /// <summary>Raised when a mesh renderer leaves the running scene.</summary>
+    public event Action<MeshRenderer> MeshRemoved;
+
+    internal void Add(MeshRenderer r)
+    {
+        if (Meshes.Add(r)) MeshAdded?.Invoke(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (Meshes.Remove(r)) MeshRemoved?.Invoke(r);
+    }
     internal void Add(ParticleEffect p) => Particles.Add(p);
     internal void Remove(ParticleEffect p) => Particles.Remove(p);
     internal void Add(TextMesh t) => Texts.Add(t);

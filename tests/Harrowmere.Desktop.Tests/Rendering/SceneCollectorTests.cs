@@ -201,8 +201,10 @@ public sealed class SceneCollectorTests
         Assert.Equal(new[] { InstancePacking.NoBar, -0.2f }, bars);
     }
 
-    [Fact]
-    public void GatheringASteadyBattleAllocatesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GatheringASteadyBattleAllocatesNothing(bool figuresOnGpu)
     {
         using var f = new RuntimeFixture();
         f.Runtime.Scenes.Register("Crowd", CrowdScene.Builder(100));
@@ -215,7 +217,7 @@ public sealed class SceneCollectorTests
         var label = new GameObject("Label").AddComponent<TextMesh>();
         label.Text = "+10";
         label.Transform.Position = new Vector3(0, 2, 10);
-        var collector = new SceneCollector();
+        var collector = new SceneCollector { FiguresOnGpu = figuresOnGpu };
         for (int i = 0; i < 5; i++)
         {
             f.Frames(1);

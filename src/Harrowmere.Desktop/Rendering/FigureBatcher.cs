@@ -1,0 +1,295 @@
+using System.Numerics;
+using Harrowmere.Engine.Animation;
+using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Rendering;
+
+namespace Harrowmere.Desktop.Rendering;
+
+/// <summary>
+/// Keeps the figures posed by the figure shader: one record per figure each frame, and the figures' parts as
+/// instances that are rebuilt only when a figure comes or goes or something below it changes (a part moved, shown,
+/// hidden or given another look). A figure whose build the shader cannot pose exactly as <see cref="PoseResolver"/>
+/// does (parts jointed inside other parts, see-through parts, rotors, a stretched root, a figure inside another)
+/// stays with the CPU: its renderers are left in <see cref="Loose"/> with every object that is not a figure part.
+/// </summary>
+public sealed partial class FigureBatcher
+{
+    private readonly List<FigureSlot> _slots = new();
+    private readonly Dictionary<Animator, FigureSlot> _byAnimator = new();
+    private readonly HashSet<MeshRenderer> _loose = new();
+    private readonly HashSet<MeshRenderer> _claimed = new();
+    private readonly HashSet<Animator> _seen = new();
+    private readonly FigureBatch[] _batches;
+    private readonly Action<MeshRenderer> _onAdded, _onRemoved;
+    private RenderRegistry _registry;
+    private AnimationSystem _animation;
+    private int _animationVersion;
+    private int _materialEdits;
+    private bool _instancesDirty;
+    private float[] _figureData = new float[FigureLayout.FigureFloats * FigureLayout.FiguresPerRow];
+
+    public FigureBatcher()
+    {
+        _batches = new FigureBatch[RenderQueue.ShapeCount * RenderQueue.PassCount];
+        for (int pass = 0; pass < RenderQueue.PassCount; pass++)
+        {
+            for (int shape = 0; shape < RenderQueue.ShapeCount; shape++)
+                _batches[pass * RenderQueue.ShapeCount + shape] = new FigureBatch((PrimitiveShape)shape, (RenderPass)pass);
+        }
+        _onAdded = r => { if (!_claimed.Contains(r)) _loose.Add(r); };
+        _onRemoved = r =>
+        {
+            _loose.Remove(r);
+            _claimed.Remove(r);
+        };
+    }
+
+    /// <summary>Every renderer not drawn by the figure shader: the CPU path draws these as before.</summary>
+    public HashSet<MeshRenderer> Loose => _loose;
+
+    /// <summary>All figure batches, opaque ones first; empty ones included.</summary>
+    public IReadOnlyList<FigureBatch> Batches => _batches;
+
+    public FigureBatch Get(PrimitiveShape shape, RenderPass pass) => _batches[(int)pass * RenderQueue.ShapeCount + (int)shape];
+
+    /// <summary>The figure records of this frame, <see cref="FigureLayout.FigureFloats"/> floats each.</summary>
+    public float[] FigureData => _figureData;
+
+    /// <summary>Records in use: one per figure known, drawn or not.</summary>
+    public int FigureCount => _slots.Count;
+
+    /// <summary>Figures the shader draws this frame (in view and shown).</summary>
+    public int Visible { get; private set; }
+
+    /// <summary>Figures left out this frame because they lay outside the view.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Part instances the shader draws if every figure is in view.</summary>
+    public int InstanceCount
+    {
+        get
+        {
+            int total = 0;
+            foreach (var batch in _batches) total += batch.Count;
+            return total;
+        }
+    }
+
+    /// <summary>The figures known, in the order of their records.</summary>
+    public IReadOnlyList<FigureSlot> Slots => _slots;
+
+    public FigureSlot SlotOf(Animator animator) => _byAnimator.TryGetValue(animator, out var slot) ? slot : null;
+
+    /// <summary>Brings the records and instances up to date for this frame's view.</summary>
+    public void Update(GameRuntime runtime, in ViewSetup view)
+    {
+        Follow(runtime);
+        int edits = Material.Edits;
+        bool materialsMoved = edits != _materialEdits;
+        _materialEdits = edits;
+        Visible = 0;
+        Culled = 0;
+
+        for (int i = 0; i < _slots.Count; i++)
+        {
+            var slot = _slots[i];
+            var root = slot.Root;
+            var go = root.GameObject;
+            int at = i * FigureLayout.FigureFloats;
+            if (go.IsDestroyed || !go.ActiveInHierarchy)
+            {
+                _figureData[at + 11] = FigureLayout.Hidden;
+                continue;
+            }
+            var scale = root.LossyScale;
+            bool uniform = Uniform(scale);
+            if (!slot.Built || root.DescendantsVersion != slot.TreeVersion || root.Parent != slot.RootParent
+                || uniform != slot.UniformRoot || (materialsMoved && MaterialsChanged(slot)))
+            {
+                Rebuild(slot, uniform);
+            }
+            if (!slot.OnGpu)
+            {
+                _figureData[at + 11] = FigureLayout.Hidden;
+                continue;
+            }
+            WriteRecord(slot, at, view, scale);
+        }
+
+        if (_instancesDirty) Refill();
+    }
+
+    private void WriteRecord(FigureSlot slot, int at, in ViewSetup view, Vector3 scale)
+    {
+        var animator = slot.Animator;
+        if (animator.Version != slot.AnimatorVersion) ReadState(slot);
+        var s = slot.State;
+        float elapsed = animator.PlayTime - slot.ReadAt;
+        var position = slot.Root.Position;
+        var rotation = slot.Root.Rotation;
+        var data = _figureData;
+
+        float reach = slot.Radius * MaxAbs(scale) + 0.12f * MathF.Abs(scale.Y);
+        float lod;
+        if (!view.SphereVisible(position, reach))
+        {
+            lod = FigureLayout.Hidden;
+            Culled++;
+        }
+        else
+        {
+            lod = view.Depth(position) > RenderQueue.FarDistance ? FigureLayout.Far : FigureLayout.Near;
+            Visible++;
+        }
+
+        float action, sub = 0f, time = 0f, head = 0f, fourth = animator.PlayTime;
+        if (s.Soldier)
+        {
+            action = FigureLayout.Soldier;
+            sub = FigureLayout.HandPose(s.Hands);
+            time = s.HandsTime + elapsed;
+            head = s.HeadTurn;
+            fourth = s.BodyTurn;
+        }
+        else if (s.Death != 0)
+        {
+            action = FigureLayout.Death;
+            sub = s.Death;
+            time = Math.Clamp((slot.DeathTime + elapsed) / FigurePoser.FallSeconds, 0f, 1f);
+        }
+        else if (s.Melee != 0)
+        {
+            action = FigureLayout.Melee;
+            sub = s.Melee;
+            time = s.MeleeTime + elapsed;
+        }
+        else action = s.Eat ? FigureLayout.Eat : s.Run ? FigureLayout.Run : s.Walk ? FigureLayout.Walk : FigureLayout.Idle;
+
+        data[at] = position.X;
+        data[at + 1] = position.Y;
+        data[at + 2] = position.Z;
+        data[at + 3] = fourth;
+        data[at + 4] = rotation.X;
+        data[at + 5] = rotation.Y;
+        data[at + 6] = rotation.Z;
+        data[at + 7] = rotation.W;
+        data[at + 8] = scale.X;
+        data[at + 9] = scale.Y;
+        data[at + 10] = scale.Z;
+        data[at + 11] = lod;
+        data[at + 12] = action;
+        data[at + 13] = sub;
+        data[at + 14] = time;
+        data[at + 15] = head;
+    }
+
+    /// <summary>Reads the animation parameters again after one changed; times since a change then run on from here.</summary>
+    private static void ReadState(FigureSlot slot)
+    {
+        var a = slot.Animator;
+        var s = FigureState.Read(a);
+        slot.State = s;
+        slot.ReadAt = a.PlayTime;
+        slot.DeathTime = s.Death == 0 ? 0f : a.TimeSinceChange(s.Death == 1 ? "Death_01" : "Death_02");
+        slot.AnimatorVersion = a.Version;
+    }
+
+    /// <summary>Follows the runtime's renderers and animators: a new runtime starts everything afresh.</summary>
+    private void Follow(GameRuntime runtime)
+    {
+        if (_registry != runtime.Rendering)
+        {
+            if (_registry != null)
+            {
+                _registry.MeshAdded -= _onAdded;
+                _registry.MeshRemoved -= _onRemoved;
+            }
+            _registry = runtime.Rendering;
+            _registry.MeshAdded += _onAdded;
+            _registry.MeshRemoved += _onRemoved;
+            _loose.Clear();
+            _claimed.Clear();
+            foreach (var renderer in _registry.Meshes) _loose.Add(renderer);
+            _slots.Clear();
+            _byAnimator.Clear();
+            _animation = null;
+            _instancesDirty = true;
+        }
+        if (_animation != runtime.Animation || _animationVersion != runtime.Animation.Version)
+        {
+            _animation = runtime.Animation;
+            _animationVersion = _animation.Version;
+            SyncSlots();
+        }
+    }
+
+    private void SyncSlots()
+    {
+        _seen.Clear();
+        foreach (var animator in _animation.Animators)
+        {
+            _seen.Add(animator);
+            if (_byAnimator.ContainsKey(animator)) continue;
+            var slot = new FigureSlot(animator);
+            _byAnimator[animator] = slot;
+            _slots.Add(slot);
+        }
+        for (int i = _slots.Count - 1; i >= 0; i--)
+        {
+            var slot = _slots[i];
+            if (_seen.Contains(slot.Animator)) continue;
+            Release(slot);
+            _byAnimator.Remove(slot.Animator);
+            _slots[i] = _slots[^1];
+            _slots.RemoveAt(_slots.Count - 1);
+        }
+        int needed = Math.Max(1, (_slots.Count + FigureLayout.FiguresPerRow - 1) / FigureLayout.FiguresPerRow) * FigureLayout.FiguresPerRow * FigureLayout.FigureFloats;
+        if (_figureData.Length < needed) Array.Resize(ref _figureData, needed);
+        _instancesDirty = true;
+    }
+
+    private static bool MaterialsChanged(FigureSlot slot)
+    {
+        foreach (var part in slot.Parts)
+        {
+            if (part.Material != part.Renderer.Material || (part.Material != null && part.Material.Version != part.MaterialVersion)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Writes every figure's parts into the batches again; figure indices follow the slots.</summary>
+    private void Refill()
+    {
+        _instancesDirty = false;
+        foreach (var batch in _batches) batch.Clear();
+        var shadow = ShadowPart();
+        for (int i = 0; i < _slots.Count; i++)
+        {
+            var slot = _slots[i];
+            if (!slot.OnGpu) continue;
+            foreach (var part in slot.Parts) Get(part.Shape, part.Pass).Add(part, i);
+            if (slot.Shadow) Get(PrimitiveShape.Cylinder, RenderPass.Transparent).Add(shadow, i);
+        }
+    }
+
+    private static FigurePart ShadowPart() => new()
+    {
+        Shape = PrimitiveShape.Cylinder,
+        Pass = RenderPass.Transparent,
+        Code = FigureLayout.ShadowPart,
+        Rotation = Quaternion.Identity,
+        Scale = Vector3.One,
+        GroupRotation = Quaternion.Identity,
+        GroupScale = Vector3.One,
+        Color = new Color(0f, 0f, 0f, 0.3f),
+        Bar = InstancePacking.NoBar,
+    };
+
+    private static bool Uniform(Vector3 s)
+    {
+        float tolerance = 1e-4f * MathF.Max(MaxAbs(s), 1e-6f);
+        return MathF.Abs(s.X - s.Y) <= tolerance && MathF.Abs(s.X - s.Z) <= tolerance;
+    }
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+}

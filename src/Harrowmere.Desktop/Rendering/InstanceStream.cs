@@ -1,0 +1,94 @@
+using Raylib_cs;
+
+namespace Harrowmere.Desktop.Rendering;
+
+/// <summary>
+/// Persistent instance buffers on the graphics card and the vertex arrays that draw a mesh with them. Buffers
+/// grow when a frame needs more room and are otherwise only written into, never created or deleted per call.
+/// A stream written every frame takes turns between a few buffers, so the driver never has to wait for the
+/// previous frames' draws to finish before it takes the new data.
+/// </summary>
+internal sealed unsafe class InstanceStream
+{
+    public const int FirstLocation = 8;
+    private const int GlFloat = 0x1406;
+
+    private readonly int _vec4s;
+    private readonly uint[] _buffers;
+    private readonly int[] _capacities;
+    private readonly Dictionary<(int, uint), uint> _arrays = new();
+    private int _current;
+
+    /// <param name="vec4s">Attributes per instance, each a vec4 at the locations from <see cref="FirstLocation"/> on.</param>
+    /// <param name="turns">Buffers to take turns between: 1 for data that seldom changes, 3 for every frame.</param>
+    public InstanceStream(int vec4s, int turns)
+    {
+        _vec4s = vec4s;
+        _buffers = new uint[turns];
+        _capacities = new int[turns];
+    }
+
+    public int Stride => _vec4s * 16;
+
+    /// <summary>Writes <paramref name="bytes"/> bytes of instances from the start of the next buffer in turn.</summary>
+    public void Upload(void* data, int bytes)
+    {
+        if (bytes <= 0) return;
+        _current = (_current + 1) % _buffers.Length;
+        if (bytes > _capacities[_current])
+        {
+            Drop(_current);
+            _capacities[_current] = Math.Max(bytes, Stride * 256);
+            _capacities[_current] = Math.Max(_capacities[_current], bytes * 3 / 2);
+            _buffers[_current] = Rlgl.LoadVertexBuffer(null, _capacities[_current], true);
+        }
+        Rlgl.UpdateVertexBuffer(_buffers[_current], data, bytes, 0);
+    }
+
+    /// <summary>The vertex array that reads <paramref name="mesh"/>'s corners and the last uploaded instances.</summary>
+    public uint ArrayFor(in Mesh mesh)
+    {
+        var key = (_current, mesh.VaoId);
+        if (_arrays.TryGetValue(key, out uint vao)) return vao;
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.EnableVertexBuffer(mesh.VboId[Mesh.VboIdIndexVertices]);
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.EnableVertexBuffer(mesh.VboId[Mesh.VboIdIndexNormals]);
+        Rlgl.SetVertexAttribute(2, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute(2);
+        Rlgl.EnableVertexBuffer(_buffers[_current]);
+        for (int k = 0; k < _vec4s; k++)
+        {
+            uint location = (uint)(FirstLocation + k);
+            Rlgl.SetVertexAttribute(location, 4, GlFloat, false, Stride, k * 16);
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+        Rlgl.EnableVertexBufferElement(mesh.VboId[Mesh.VboIdIndexIndices]);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        _arrays[key] = vao;
+        return vao;
+    }
+
+    public void Release()
+    {
+        for (int i = 0; i < _buffers.Length; i++) Drop(i);
+    }
+
+    /// <summary>Deletes one buffer and the vertex arrays that read it.</summary>
+    private void Drop(int turn)
+    {
+        foreach (var (key, vao) in _arrays)
+        {
+            if (key.Item1 == turn) Rlgl.UnloadVertexArray(vao);
+        }
+        foreach (var key in _arrays.Keys.Where(k => k.Item1 == turn).ToList()) _arrays.Remove(key);
+        if (_buffers[turn] != 0) Rlgl.UnloadVertexBuffer(_buffers[turn]);
+        _buffers[turn] = 0;
+        _capacities[turn] = 0;
+    }
+}

@@ -1,0 +1,190 @@
+namespace Harrowmere.Desktop.Rendering;
+
+public static partial class ShaderSources
+{
+    /// <summary>
+    /// Poses figure parts on the graphics card: the same arithmetic as <see cref="FigurePoser"/> and
+    /// <see cref="PoseResolver"/>, from each figure's record in the figure texture and each part's fixed instance
+    /// data (see <see cref="FigureLayout"/>). Feeds <see cref="LitFragment"/>.
+    /// </summary>
+    public const string FigureVertex = VertexCommon +
+        """
+        layout(location = 8) in vec4 instPivot;
+        layout(location = 9) in vec4 instOffset;
+        layout(location = 10) in vec4 instTorsoPivot;
+        layout(location = 11) in vec4 instRotation;
+        layout(location = 12) in vec4 instScale;
+        layout(location = 13) in vec4 instGroupPosition;
+        layout(location = 14) in vec4 instGroupRotation;
+        layout(location = 15) in vec4 instGroupScale;
+
+        uniform sampler2D figures;
+        uniform int lodMask;
+        uniform int overlay;
+
+        const int TORSO = 1, HEAD = 2, LEFT_ARM = 3, RIGHT_ARM = 4, LEFT_LEG = 5, RIGHT_LEG = 6, SHADOW = 15;
+        const vec4 NONE = vec4(0.0, 0.0, 0.0, 1.0);
+
+        vec4 qmul(vec4 a, vec4 b) { return vec4(a.w * b.xyz + b.w * a.xyz + cross(a.xyz, b.xyz), a.w * b.w - dot(a.xyz, b.xyz)); }
+        vec3 qrot(vec4 q, vec3 v) { vec3 t = 2.0 * cross(q.xyz, v); return v + q.w * t + cross(q.xyz, t); }
+        vec4 turn(vec3 axis, float degrees) { float h = radians(degrees) * 0.5; return vec4(axis * sin(h), cos(h)); }
+        vec4 pitch(float d) { return turn(vec3(1.0, 0.0, 0.0), d); }
+        vec4 yaw(float d) { return turn(vec3(0.0, 1.0, 0.0), d); }
+        vec4 roll(float d) { return turn(vec3(0.0, 0.0, 1.0), d); }
+
+        vec4 enemyPart(int part, int action, int sub, float time, float t)
+        {
+            bool arm = part == LEFT_ARM || part == RIGHT_ARM;
+            bool leg = part == LEFT_LEG || part == RIGHT_LEG;
+            float side = (part == LEFT_ARM || part == LEFT_LEG) ? 1.0 : -1.0;
+            if (action == 5)
+            {
+                float f = time;
+                if (arm) return qmul(pitch(-75.0 + 60.0 * f), roll(-side * 50.0 * f));
+                if (leg) return roll(-side * 12.0 * f);
+                if (part == HEAD) return pitch(20.0 * f);
+                return NONE;
+            }
+            if (action == 4)
+            {
+                float phase = mod(time, 0.9) / 0.9;
+                float strike = phase < 0.4 ? phase / 0.4 : phase < 0.6 ? 1.0 - (phase - 0.4) / 0.2 : 0.0;
+                float raised = -150.0 * strike - 40.0 * (1.0 - strike);
+                if ((sub == 1 && part == RIGHT_ARM) || (sub == 2 && part == LEFT_ARM) || (sub == 3 && arm)) return pitch(raised);
+                if ((sub == 1 && part == LEFT_ARM) || (sub == 2 && part == RIGHT_ARM)) return pitch(-70.0);
+                if (part == TORSO) return qmul(pitch(15.0 - 25.0 * strike), yaw(sub == 1 ? -15.0 * strike : sub == 2 ? 15.0 * strike : 0.0));
+                if (part == LEFT_LEG) return pitch(-15.0);
+                if (part == RIGHT_LEG) return pitch(10.0);
+                return NONE;
+            }
+            if (action == 3)
+            {
+                float chew = sin(t * 9.0);
+                if (part == TORSO) return pitch(40.0 + 4.0 * chew);
+                if (part == HEAD) return pitch(15.0 + 8.0 * chew);
+                if (arm) return pitch(-35.0 + 10.0 * chew * side);
+                if (leg) return pitch(-20.0);
+                return NONE;
+            }
+            bool run = action == 2, walk = action == 1;
+            float rate = run ? 2.4 : walk ? 1.3 : 0.35;
+            float reach = run ? 45.0 : walk ? 28.0 : 2.0;
+            float stride = sin(t * rate * 6.28318530718);
+            if (leg) return pitch(-side * reach * stride);
+            if (arm) return pitch(-80.0 + side * reach * 0.4 * stride);
+            if (part == TORSO) return qmul(pitch((run ? 18.0 : 6.0) + 2.0 * abs(stride)), roll(3.0 * stride));
+            if (part == HEAD) return qmul(roll(8.0 * sin(t * 0.7)), pitch(-5.0));
+            return NONE;
+        }
+
+        vec4 soldierPart(int part, int hands, float time, float headTurn, float bodyTurn)
+        {
+            float head = headTurn * 45.0;
+            float body = bodyTurn * 45.0;
+            if (hands == 10)
+            {
+                float p = clamp(time / 0.8, 0.0, 1.0);
+                float armAngle = p < 0.5 ? 150.0 * (p / 0.5) : 150.0 + 120.0 * ((p - 0.5) / 0.5);
+                if (part == RIGHT_ARM) return pitch(armAngle);
+                if (part == LEFT_ARM) return pitch(-60.0);
+                if (part == TORSO) return pitch(-8.0 + 20.0 * p);
+                return NONE;
+            }
+            vec3 pose = hands == 1 ? vec3(-90.0, -10.0, 0.0) : hands == 2 ? vec3(-60.0, -60.0, 30.0) : vec3(-85.0, -75.0, 35.0);
+            if (part == TORSO) return yaw(body);
+            if (part == HEAD) return yaw(head - body);
+            if (part == RIGHT_ARM) return pitch(pose.x);
+            if (part == LEFT_ARM) return qmul(pitch(pose.y), yaw(pose.z));
+            return NONE;
+        }
+
+        vec4 partTurn(int part, int action, int sub, float time, float fourth, float head)
+        {
+            if (part < TORSO || part > RIGHT_LEG) return NONE;
+            return action == 6 ? soldierPart(part, sub, time, head, fourth) : enemyPart(part, action, sub, time, fourth);
+        }
+
+        void main()
+        {
+            int index = int(instPivot.w + 0.5);
+            ivec2 at = ivec2((index % 256) * 4, index / 256);
+            vec4 f0 = texelFetch(figures, at, 0);
+            vec4 f1 = texelFetch(figures, at + ivec2(1, 0), 0);
+            vec4 f2 = texelFetch(figures, at + ivec2(2, 0), 0);
+            vec4 f3 = texelFetch(figures, at + ivec2(3, 0), 0);
+            int lod = int(f2.w + 0.5);
+            fragColor = vec4(0.0);
+            fragEmission = 0.0;
+            fragBar = -1000.0;
+            fragAcross = 0.0;
+            fragWorld = vec3(0.0);
+            fragNormal = vec3(0.0, 1.0, 0.0);
+            if ((lodMask & (1 << lod)) == 0 || lod == 0)
+            {
+                // Left out: every corner lands on one point behind the camera, so nothing is drawn.
+                gl_Position = vec4(0.0, 0.0, -2.0, 1.0);
+                return;
+            }
+
+            vec3 rootPosition = f0.xyz;
+            vec4 rootRotation = f1;
+            vec3 rootScale = f2.xyz;
+            int action = int(f3.x + 0.5);
+            int sub = int(f3.y + 0.5);
+            float time = f3.z;
+            int code = int(instOffset.w + 0.5);
+            bool carry = code >= 16;
+            int part = carry ? code - 16 : code;
+
+            vec3 position;
+            vec4 rotation;
+            vec3 scale;
+            if (part == SHADOW)
+            {
+                position = rootPosition + vec3(0.0, 0.02, 0.0);
+                rotation = rootRotation;
+                scale = vec3(0.8 * rootScale.x, 0.005, 0.55 * rootScale.z);
+            }
+            else
+            {
+                // The whole figure topples about its feet when it dies.
+                vec4 rootTurn = NONE;
+                float lift = 0.0;
+                if (action == 5)
+                {
+                    float fall = time * time;
+                    lift = 0.12 * fall;
+                    rootTurn = sub == 1 ? turn(vec3(1.0, 0.0, 0.0), -88.0 * fall) : turn(vec3(0.0, 0.0, 1.0), 88.0 * fall);
+                }
+                vec3 rootAt = rootPosition + qrot(rootRotation, vec3(0.0, 1.0, 0.0)) * lift * rootScale.y;
+                vec4 rootTurned = normalize(qmul(rootRotation, rootTurn));
+
+                vec4 own = partTurn(part, action, sub, time, f0.w, f3.w);
+                vec4 torso = carry ? partTurn(TORSO, action, sub, time, f0.w, f3.w) : NONE;
+                vec3 inGroup = instTorsoPivot.xyz + qrot(torso, instPivot.xyz - instTorsoPivot.xyz + qrot(own, instOffset.xyz));
+                vec4 groupTurn = qmul(torso, qmul(own, instRotation));
+                vec3 inFigure = instGroupPosition.xyz + qrot(instGroupRotation, instGroupScale.xyz * inGroup);
+                position = rootAt + qrot(rootTurned, rootScale * inFigure);
+                rotation = normalize(qmul(rootTurned, qmul(instGroupRotation, groupTurn)));
+                scale = rootScale * instGroupScale.xyz * instScale.xyz;
+            }
+
+            vec3 x = qrot(rotation, vec3(1.0, 0.0, 0.0)) * scale.x;
+            vec3 y = qrot(rotation, vec3(0.0, 1.0, 0.0)) * scale.y;
+            vec3 z = qrot(rotation, vec3(0.0, 0.0, 1.0)) * scale.z;
+            mat3 axes = mat3(x, y, z);
+
+            fragColor = unpackColour(instTorsoPivot.w, instScale.w);
+            fragEmission = instGroupPosition.w;
+            fragBar = instGroupScale.w;
+            fragAcross = across(x);
+
+            vec3 world = position + axes * vertexPosition;
+            fragWorld = world;
+            fragNormal = turnNormal(axes, vertexNormal);
+            gl_Position = mvp * vec4(world, 1.0);
+            // Health bars sit in a thin slice in front of the world: above everything, and nearer bars over farther ones.
+            if (overlay != 0) gl_Position.z = (gl_Position.z / gl_Position.w * 0.001 - 0.999) * gl_Position.w;
+        }
+        """;
+}

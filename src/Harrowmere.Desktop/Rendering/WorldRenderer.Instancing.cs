@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Numerics;
+using Harrowmere.Engine.Rendering;
+using Raylib_cs;
+
+namespace Harrowmere.Desktop.Rendering;
+
+public sealed unsafe partial class WorldRenderer
+{
+    private const int TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, FilterNearest = 0x2600;
+    private const int NearMask = 1 << 1, FarMask = 1 << 2, AnyMask = NearMask | FarMask;
+
+    private readonly InstanceStream[] _looseStreams = new InstanceStream[RenderQueue.ShapeCount * RenderQueue.PassCount * 2];
+    private readonly InstanceStream[] _figureStreams = new InstanceStream[RenderQueue.ShapeCount * RenderQueue.PassCount];
+    private readonly int[] _figureVersions = new int[RenderQueue.ShapeCount * RenderQueue.PassCount];
+    private Shader _figureShader;
+    private LightLocations _figureLights;
+    private int _figureMvpLoc, _figureLodLoc, _figureOverlayLoc;
+    // Data written every frame takes turns between this many buffers, so the driver need not wait for earlier frames.
+    private const int FrameTurns = 3;
+    private readonly uint[] _figureTextures = new uint[FrameTurns];
+    private readonly int[] _figureRows = new int[FrameTurns];
+    private int _figureTurn;
+    private uint _figureTexture;
+
+    private void LoadFigures(Action<string> log)
+    {
+        for (int i = 0; i < _looseStreams.Length; i++) _looseStreams[i] = new InstanceStream(4, FrameTurns);
+        _figureShader = Raylib.LoadShaderFromMemory(ShaderSources.FigureVertex, ShaderSources.LitFragment);
+        bool built = Raylib.IsShaderValid(_figureShader) && _figureShader.Id != Rlgl.GetShaderIdDefault();
+        if (!built)
+        {
+            log("The figure shader could not be built on this graphics driver: figures are posed on the CPU.");
+            return;
+        }
+        for (int i = 0; i < _figureStreams.Length; i++)
+        {
+            _figureStreams[i] = new InstanceStream(FigureLayout.InstanceFloats / 4, 1);
+            _figureVersions[i] = -1;
+        }
+        _figureLights = LightLocations.Of(_figureShader);
+        _figureMvpLoc = Raylib.GetShaderLocation(_figureShader, "mvp");
+        _figureLodLoc = Raylib.GetShaderLocation(_figureShader, "lodMask");
+        _figureOverlayLoc = Raylib.GetShaderLocation(_figureShader, "overlay");
+        Raylib.SetShaderValue(_figureShader, Raylib.GetShaderLocation(_figureShader, "figures"), 1, ShaderUniformDataType.Int);
+        Collector.FiguresOnGpu = true;
+    }
+
+    /// <summary>Draws one batch of the CPU path: its matrices go into the batch's own persistent buffer.</summary>
+    private void DrawBatch(RenderBatch batch, Matrix4x4 mvp)
+    {
+        var mesh = _meshes[(int)batch.Shape + (batch.Far ? RenderQueue.ShapeCount : 0)];
+        if (_instanced)
+        {
+            var stream = _looseStreams[LooseIndex(batch)];
+            fixed (Matrix4x4* data = batch.Transforms) stream.Upload(data, batch.Count * sizeof(Matrix4x4));
+            Rlgl.EnableShader(_shader.Id);
+            Rlgl.SetUniformMatrix(_mvpLoc, mvp);
+            Issue(stream.ArrayFor(mesh), mesh, batch.Count);
+            Rlgl.DisableShader();
+            return;
+        }
+        // Without our shader: one plain call per shape, coloured through the material.
+        var transforms = batch.Transforms;
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var m = transforms[i];
+            var color = InstancePacking.UnpackRgb(m.M41, m.M42);
+            m.M41 = 0; m.M42 = 0; m.M43 = 0; m.M44 = 1;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+            Raylib.DrawMesh(mesh, _material, m);
+            DrawCalls++;
+        }
+        _driverTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    private static int LooseIndex(RenderBatch batch) => ((int)batch.Pass * 2 + (batch.Far ? 1 : 0)) * RenderQueue.ShapeCount + (int)batch.Shape;
+
+    private void Issue(uint vertexArray, in Mesh mesh, int instances)
+    {
+        Rlgl.EnableVertexArray(vertexArray);
+        long start = Stopwatch.GetTimestamp();
+        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, instances);
+        _driverTicks += Stopwatch.GetTimestamp() - start;
+        Rlgl.DisableVertexArray();
+        DrawCalls++;
+    }
+
+    /// <summary>Uploads this frame's figure records, and the part instances of batches that were refilled.</summary>
+    private void PrepareFigures(in ViewSetup view, SceneLook look)
+    {
+        var figures = Collector.Figures;
+        int rows = Math.Max(1, (figures.FigureCount + FigureLayout.FiguresPerRow - 1) / FigureLayout.FiguresPerRow);
+        _figureTurn = (_figureTurn + 1) % FrameTurns;
+        if (rows > _figureRows[_figureTurn])
+        {
+            if (_figureTextures[_figureTurn] != 0) Rlgl.UnloadTexture(_figureTextures[_figureTurn]);
+            _figureRows[_figureTurn] = Math.Max(rows, _figureRows[_figureTurn] * 2);
+            _figureTextures[_figureTurn] = Rlgl.LoadTexture(null, FigureLayout.TextureWidth, _figureRows[_figureTurn], PixelFormat.UncompressedR32G32B32A32, 1);
+            Rlgl.TextureParameters(_figureTextures[_figureTurn], TextureMinFilter, FilterNearest);
+            Rlgl.TextureParameters(_figureTextures[_figureTurn], TextureMagFilter, FilterNearest);
+        }
+        _figureTexture = _figureTextures[_figureTurn];
+        fixed (float* data = figures.FigureData)
+            Rlgl.UpdateTexture(_figureTexture, 0, 0, FigureLayout.TextureWidth, rows, PixelFormat.UncompressedR32G32B32A32, data);
+
+        var batches = figures.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.Version == _figureVersions[i] || batch.Count == 0) continue;
+            _figureVersions[i] = batch.Version;
+            fixed (float* data = batch.Data) _figureStreams[i].Upload(data, batch.Count * FigureLayout.InstanceFloats * sizeof(float));
+        }
+        _figureLights.Set(_figureShader, view, look);
+    }
+
+    /// <summary>The figure batches of one pass: round shapes twice, fine meshes for near figures and coarse ones for far.</summary>
+    private void DrawFigures(RenderPass pass, Matrix4x4 mvp)
+    {
+        var figures = Collector.Figures;
+        bool started = false;
+        for (int shape = 0; shape < RenderQueue.ShapeCount; shape++)
+        {
+            var batch = figures.Get((PrimitiveShape)shape, pass);
+            if (batch.Count == 0) continue;
+            if (!started)
+            {
+                started = true;
+                Rlgl.EnableShader(_figureShader.Id);
+                Rlgl.SetUniformMatrix(_figureMvpLoc, mvp);
+                int overlay = pass == RenderPass.Overlay ? 1 : 0;
+                Rlgl.SetUniform(_figureOverlayLoc, &overlay, (int)ShaderUniformDataType.Int, 1);
+                Rlgl.ActiveTextureSlot(1);
+                Rlgl.EnableTexture(_figureTexture);
+                if (pass == RenderPass.Overlay)
+                {
+                    Rlgl.EnableDepthTest();
+                    Rlgl.EnableDepthMask();
+                }
+            }
+            var stream = _figureStreams[(int)pass * RenderQueue.ShapeCount + shape];
+            var near = _meshes[shape];
+            bool coarse = pass != RenderPass.Transparent && RenderQueue.HasCoarseMesh(batch.Shape);
+            SetLod(coarse ? NearMask : AnyMask);
+            Issue(stream.ArrayFor(near), near, batch.Count);
+            if (!coarse) continue;
+            var far = _meshes[shape + RenderQueue.ShapeCount];
+            SetLod(FarMask);
+            Issue(stream.ArrayFor(far), far, batch.Count);
+        }
+        if (!started) return;
+        if (pass == RenderPass.Overlay)
+        {
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableDepthTest();
+        }
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+    }
+
+    private void SetLod(int mask)
+    {
+        Rlgl.SetUniform(_figureLodLoc, &mask, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    private void UnloadInstancing()
+    {
+        foreach (var stream in _looseStreams) stream?.Release();
+        foreach (var stream in _figureStreams) stream?.Release();
+        for (int i = 0; i < FrameTurns; i++)
+        {
+            if (_figureTextures[i] != 0) Rlgl.UnloadTexture(_figureTextures[i]);
+            _figureTextures[i] = 0;
+            _figureRows[i] = 0;
+        }
+        if (Collector.FiguresOnGpu) Raylib.UnloadShader(_figureShader);
+    }
+}

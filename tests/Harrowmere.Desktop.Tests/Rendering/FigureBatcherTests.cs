@@ -1,0 +1,202 @@
+using System.Numerics;
+using Harrowmere.Desktop.Benchmarks;
+using Harrowmere.Desktop.Rendering;
+using Harrowmere.Desktop.Tests.Support;
+using Harrowmere.Engine.Animation;
+using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Rendering;
+using Harrowmere.Game.Scenes;
+
+namespace Harrowmere.Desktop.Tests.Rendering;
+
+public sealed class FigureBatcherTests
+{
+    private static SceneCollector Gpu() => new() { FiguresOnGpu = true };
+
+    private static void AssertSamePose(WorldPose expected, WorldPose actual, string what)
+    {
+        Assert.True(Vector3.Distance(expected.Position, actual.Position) < 2e-4f, $"{what}: at {actual.Position}, the resolver has {expected.Position}");
+        Assert.True(MathF.Abs(Quaternion.Dot(expected.Rotation, actual.Rotation)) > 0.99999f, $"{what}: turned {actual.Rotation}, the resolver has {expected.Rotation}");
+        Assert.True(Vector3.Distance(expected.Scale, actual.Scale) < 1e-4f, $"{what}: scaled {actual.Scale}, the resolver has {expected.Scale}");
+    }
+
+    public static TheoryData<string> Actions => new() { "Idle", "Walk", "Run", "Eat", "Melee_01", "Melee_02", "Melee_03", "Death_01", "Death_02" };
+
+    [Theory]
+    [MemberData(nameof(Actions))]
+    public void EveryEnemyPoseComesOutWhereTheResolverPutsIt(string action)
+    {
+        using var f = new RuntimeFixture();
+        Figures.AddCamera();
+        var zombie = CrowdScene.Figure(new Vector3(1, 0, 12), 3);
+        // Turned, lifted and scaled evenly, so each link of the composition counts.
+        zombie.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.1f, 0f);
+        zombie.Transform.LocalScale = new Vector3(1.3f);
+        var plain = Figures.Zombie(new Vector3(-2, 0, 14));
+        zombie.SetBool("Walk", true);
+        f.Frames(7);
+        if (action != "Idle") zombie.SetBool(action, true);
+        plain.SetBool(action == "Idle" ? "Walk" : action, true);
+        var collector = Gpu();
+        // Mid-swing and mid-fall, then on.
+        foreach (int frames in new[] { 9, 40 })
+        {
+            f.Frames(frames);
+            collector.Collect(f.Runtime, 1280, 720);
+            var resolver = new PoseResolver();
+            resolver.BeginFrame(f.Runtime.Time.Time);
+            var instances = FigureShaderMirror.Instances(collector.Figures);
+            Assert.Equal(7 + 6, instances.Count);
+            foreach (var (renderer, pose) in instances) AssertSamePose(resolver.Resolve(renderer.Transform), pose, $"{action} {renderer.Name}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 0f, 0f)]
+    [InlineData(2, 0.5f, -0.3f)]
+    [InlineData(3, -1f, 1f)]
+    [InlineData(10, 0f, 0f)]
+    public void TheSoldierHoldsEachWeaponAndTurnsAsTheResolverHasIt(int hands, float head, float body)
+    {
+        using var f = new RuntimeFixture();
+        Figures.AddCamera();
+        var (soldier, hand) = SoldierFigure.Build(new Vector3(0, 0, 8));
+        CrowdScene.Part(hand, "Rifle", PrimitiveShape.Box, new Vector3(0, 0, 0.3f), new Vector3(0.05f, 0.08f, 0.7f), Color.Gray);
+        var animator = soldier.GetComponent<Animator>();
+        animator.SetInteger("WeaponType_int", hands);
+        animator.SetFloat("Head_Horizontal_f", head);
+        animator.SetFloat("Body_Horizontal_f", body);
+        var collector = Gpu();
+        f.Frames(12);
+        collector.Collect(f.Runtime, 1280, 720);
+
+        var resolver = new PoseResolver();
+        resolver.BeginFrame(f.Runtime.Time.Time);
+        var instances = FigureShaderMirror.Instances(collector.Figures);
+        // Torso, head, helmet, two arms, two legs, two boots and the weapon in the hand.
+        Assert.Equal(10, instances.Count);
+        foreach (var (renderer, pose) in instances) AssertSamePose(resolver.Resolve(renderer.Transform), pose, $"hands {hands} {renderer.Name}");
+    }
+
+    [Fact]
+    public void FiguresTheShaderCannotPoseExactlyStayWithTheCpu()
+    {
+        using var f = new RuntimeFixture();
+        Figures.AddCamera();
+        var stretched = Figures.Zombie(new Vector3(0, 0, 10), "Stretched");
+        stretched.Transform.LocalScale = new Vector3(1f, 2f, 1f);
+        var ghost = Figures.Zombie(new Vector3(2, 0, 10), "Ghost");
+        Figures.Child(ghost, "Head").GameObject.GetComponent<MeshRenderer>().Material.Color = new Color(1, 1, 1, 0.5f);
+        var nested = Figures.Zombie(new Vector3(-2, 0, 10), "Nested");
+        Figures.Child(nested, "Head").SetParent(Figures.Child(nested, "Torso"));
+        var plain = Figures.Zombie(new Vector3(4, 0, 10), "Plain");
+        var collector = Gpu();
+        f.Frames(1);
+        collector.Collect(f.Runtime, 1280, 720);
+
+        foreach (var cpu in new[] { stretched, ghost, nested })
+        {
+            Assert.False(collector.Figures.SlotOf(cpu).OnGpu, cpu.Name);
+            Assert.Contains(Figures.Child(cpu, "LeftLeg").GameObject.GetComponent<MeshRenderer>(), collector.Figures.Loose);
+        }
+        Assert.True(collector.Figures.SlotOf(plain).OnGpu);
+        Assert.DoesNotContain(Figures.Child(plain, "LeftLeg").GameObject.GetComponent<MeshRenderer>(), collector.Figures.Loose);
+        // The CPU draws the three others' parts and shadows; the shader the plain one's six and its shadow.
+        Assert.Equal(3 * 7, collector.Queue.InstanceCount);
+        Assert.Equal(7, collector.Figures.InstanceCount);
+
+        // Scaled evenly again, the stretched one moves over to the shader.
+        stretched.Transform.LocalScale = Vector3.One;
+        collector.Collect(f.Runtime, 1280, 720);
+        Assert.True(collector.Figures.SlotOf(stretched).OnGpu);
+        Assert.Equal(2 * 7, collector.Queue.InstanceCount);
+    }
+
+    [Fact]
+    public void PartsAreBuiltAgainOnlyWhenSomethingAboutThemChanged()
+    {
+        using var f = new RuntimeFixture();
+        Figures.AddCamera();
+        var zombie = CrowdScene.Figure(new Vector3(0, 0, 10), 0);
+        zombie.SetBool("Walk", true);
+        var collector = Gpu();
+        f.Frames(1);
+        collector.Collect(f.Runtime, 1280, 720);
+        var boxes = collector.Figures.Get(PrimitiveShape.Box, RenderPass.Opaque);
+        int version = boxes.Version;
+
+        // Walking, turning and playing on touch only the figure's record.
+        for (int i = 0; i < 5; i++)
+        {
+            zombie.Transform.Position += new Vector3(0, 0, 0.1f);
+            zombie.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.3f);
+            f.Frames(1);
+            collector.Collect(f.Runtime, 1280, 720);
+        }
+        Assert.Equal(version, boxes.Version);
+        Assert.Equal(zombie.Transform.Position.Z, collector.Figures.FigureData[2]);
+
+        var bar = zombie.Transform.Find("EnergyBar").GameObject.GetComponent<MeshRenderer>();
+        bar.Material.MainTextureOffset = new Vector2(0.25f, 0f);
+        collector.Collect(f.Runtime, 1280, 720);
+        Assert.Contains(0.25f, Enumerable.Range(0, boxes.Count).Select(k => boxes.Data[k * 32 + 31]));
+
+        var torso = zombie.Transform.Find("Torso");
+        torso.GameObject.GetComponent<MeshRenderer>().Material.Color = new Color(1f, 0f, 0f);
+        collector.Collect(f.Runtime, 1280, 720);
+        Assert.Contains(InstancePacking.PackRgb(new Color(1f, 0f, 0f)), Enumerable.Range(0, boxes.Count).Select(k => boxes.Data[k * 32 + 11]));
+
+        torso.LocalPosition += new Vector3(0, 0.2f, 0);
+        collector.Collect(f.Runtime, 1280, 720);
+        var resolver = new PoseResolver();
+        resolver.BeginFrame(f.Runtime.Time.Time);
+        foreach (var (renderer, pose) in FigureShaderMirror.Instances(collector.Figures)) AssertSamePose(resolver.Resolve(renderer.Transform), pose, renderer.Name);
+
+        bar.GameObject.SetActive(false);
+        collector.Collect(f.Runtime, 1280, 720);
+        Assert.Equal(8 - 1, collector.Figures.InstanceCount);
+        Figures.Child(zombie, "LeftArm").GameObject.GetComponent<MeshRenderer>().Enabled = false;
+        collector.Collect(f.Runtime, 1280, 720);
+        Assert.Equal(8 - 2, collector.Figures.InstanceCount);
+        Assert.DoesNotContain(Figures.Child(zombie, "LeftArm").GameObject.GetComponent<MeshRenderer>(), collector.Figures.Loose.Where(r => r.IsActiveAndEnabled));
+    }
+
+    [Fact]
+    public void FiguresThatComeGoOrHideAreFollowed()
+    {
+        using var f = new RuntimeFixture();
+        Figures.AddCamera();
+        var first = Figures.Zombie(new Vector3(0, 0, 10), "First");
+        var collector = Gpu();
+        f.Frames(1);
+        collector.Collect(f.Runtime, 1280, 720);
+        Assert.Equal(1, collector.Figures.FigureCount);
+        Assert.Equal(1, collector.Figures.Visible);
+
+        var second = Figures.Zombie(new Vector3(1, 0, 10), "Second");
+        var helmet = CrowdScene.Part(Figures.Child(second, "Head").GameObject, "Helmet", PrimitiveShape.Sphere, new Vector3(0, 0.3f, 0), new Vector3(1.1f, 0.6f, 1.1f), Color.Gray);
+        collector.Collect(f.Runtime, 1280, 720);
+        Assert.Equal(2, collector.Figures.FigureCount);
+        Assert.Equal(7 + 8, collector.Figures.InstanceCount);
+        Assert.DoesNotContain(helmet.GetComponent<MeshRenderer>(), collector.Figures.Loose);
+
+        first.GameObject.SetActive(false);
+        collector.Collect(f.Runtime, 1280, 720);
+        Assert.Equal(1, collector.Figures.Visible);
+
+        GameObject.Destroy(second.GameObject);
+        f.Frames(1);
+        collector.Collect(f.Runtime, 1280, 720);
+        Assert.Equal(1, collector.Figures.FigureCount);
+        Assert.Equal(7, collector.Figures.InstanceCount);
+        Assert.Empty(collector.Figures.Loose.Where(r => r.GameObject.IsDestroyed));
+
+        // A figure far behind the camera is left out as a whole.
+        first.GameObject.SetActive(true);
+        first.Transform.Position = new Vector3(0, 0, -60);
+        collector.Collect(f.Runtime, 1280, 720);
+        Assert.Equal(0, collector.Figures.Visible);
+        Assert.Equal(1, collector.Figures.Culled);
+        Assert.Equal(FigureLayout.Hidden, collector.Figures.FigureData[11]);
+    }
+}
