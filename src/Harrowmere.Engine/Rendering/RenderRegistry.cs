@@ -35,7 +35,6 @@ public sealed class RenderRegistry
     /// </summary>
     internal int NextEffectSeed() => unchecked((int)(++_effectsSeen * 2654435761u));
 
-
     /// <summary>Raised when a mesh renderer joins the running scene, so a renderer can keep its own lists.</summary>
     public event Action<MeshRenderer> MeshAdded;
 
@@ -51,6 +50,7 @@ public sealed class RenderRegistry
     {
         if (Meshes.Remove(r)) MeshRemoved?.Invoke(r);
     }
+
     internal void Add(ParticleEffect p) => Particles.Add(p);
     internal void Remove(ParticleEffect p) => Particles.Remove(p);
     internal void Add(TextMesh t) => Texts.Add(t);
