@@ -68,6 +68,10 @@ public sealed class GameObject
         {
             _layer = value;
             InterfaceRoot = -1;
+            for (int i = 0; i < _components.Count; i++)
+            {
+                if (_components[i] is Physics.Collider collider) collider.World?.LayerChanged(collider);
+            }
         }
     }
 

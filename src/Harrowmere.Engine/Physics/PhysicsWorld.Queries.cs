@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Harrowmere.Engine.Physics;
 
 // Ray casts and sphere overlaps look at every live collider as it stands now (not as of the last step),
-// after the layer mask has ruled out most of them.
+// after the layer mask has ruled out most of them by the layers kept beside the list.
 public sealed partial class PhysicsWorld
 {
     internal bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask)
@@ -14,8 +14,9 @@ public sealed partial class PhysicsWorld
         bool found = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
+            if (!InMask(i, layerMask)) continue;
             var collider = _colliders[i];
-            if (!InMask(collider, layerMask) || !collider.InWorld) continue;
+            if (!collider.InWorld) continue;
             ColliderShape.FromCollider(collider, out var shape);
             if (!ShapeTests.Raycast(shape, ray.Origin, ray.Direction, best, out float distance, out var normal)) continue;
             if (found && distance >= best) continue;
@@ -31,8 +32,9 @@ public sealed partial class PhysicsWorld
         if (!(radius >= 0f)) return;
         for (int i = 0; i < _colliders.Count; i++)
         {
+            if (!InMask(i, layerMask)) continue;
             var collider = _colliders[i];
-            if (!InMask(collider, layerMask) || !collider.InWorld) continue;
+            if (!collider.InWorld) continue;
             ColliderShape.FromCollider(collider, out var shape);
             bool overlaps = shape.Kind == ShapeKind.Sphere
                 ? ShapeTests.SphereSphere(center, radius, shape.Center, shape.Radius)
@@ -41,9 +43,5 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static bool InMask(Collider collider, int layerMask)
-    {
-        var obj = collider.GameObject;
-        return obj != null && (layerMask & (1 << obj.Layer)) != 0;
-    }
+    private bool InMask(int slot, int layerMask) => (layerMask & (1 << _colliderLayers[slot])) != 0;
 }

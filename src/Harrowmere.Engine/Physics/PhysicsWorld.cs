@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld
 {
     private readonly GameRuntime _runtime;
     private readonly IndexedList<Collider> _colliders = new();
+
+    // Each collider's layer at its place in the list, so a query's mask rules colliders out without visiting them.
+    private int[] _colliderLayers = new int[64];
     private readonly IndexedList<Rigidbody> _bodies = new();
     private readonly int[] _layerCollisionMasks = CreateLayerMasks();
     private int _nextColliderId = 1;
@@ -81,12 +84,16 @@ public sealed partial class PhysicsWorld
         collider.VolumeChangedStep = long.MaxValue;
         collider.MoverVolumeStep = -1;
         _colliders.Add(collider);
+        if (_colliders.Count > _colliderLayers.Length) Array.Resize(ref _colliderLayers, _colliderLayers.Length * 2);
+        _colliderLayers[collider.WorldIndex] = collider.GameObject.Layer;
     }
 
     internal void Unregister(Collider collider)
     {
         int slot = collider.WorldIndex;
         if (!_colliders.Remove(collider)) return;
+        // The list moved its last collider into the gap.
+        if (slot < _colliders.Count) _colliderLayers[slot] = _colliderLayers[_colliders.Count];
         // The last collider fills the gap: a still one changes its place among the still colliders.
         if (slot < _colliders.Count && _colliders[slot].InStaticSet) _staticOrderStale = true;
         collider.World = null;
@@ -95,6 +102,13 @@ public sealed partial class PhysicsWorld
             collider.InStaticSet = false;
             _staticDirty = true;
         }
+    }
+
+    /// <summary>The collider's object moved to another layer.</summary>
+    internal void LayerChanged(Collider collider)
+    {
+        int slot = collider.WorldIndex;
+        if (slot >= 0 && slot < _colliders.Count && _colliders[slot] == collider) _colliderLayers[slot] = collider.GameObject.Layer;
     }
 
     internal void RegisterBody(Rigidbody body)

@@ -69,6 +69,26 @@ public class QueryTests
         Assert.Equal("crate", hit.GameObject.Name);
     }
 
+    [Fact]
+    public void Queries_follow_an_object_to_its_new_layer_and_keep_layers_right_as_colliders_go()
+    {
+        using var s = Field();
+        s.Box("late", new Vector3(0, 1, 45), Vector3.One, layer: Layers.IgnoreRaycast);
+        GameObject.Find("zombie").Layer = Layers.Ground;
+        Assert.True(PhysicsQueries.Raycast(new Ray(new Vector3(0, 1, 0), Vector3.UnitZ), out var hit, 100f, GroundMask));
+        Assert.Equal("zombie", hit.GameObject.Name);
+        Assert.True(PhysicsQueries.Raycast(new Ray(new Vector3(0, 1, 0), Vector3.UnitZ), out hit, 100f, 1));
+        Assert.Equal("ball", hit.GameObject.Name);
+        Assert.Equal(new[] { "zombie" }, PhysicsQueries.OverlapSphere(new Vector3(0, 1, 10), 0.5f, GroundMask).Select(c => c.Name));
+
+        // The ground goes; the last collider takes its place in the world's list with its own layer.
+        GameObject.Destroy(GameObject.Find("ground"));
+        s.Fixture.Frames(1);
+        Assert.False(PhysicsQueries.Raycast(new Ray(new Vector3(0, 1, 41), Vector3.UnitZ), out _, 100f, GroundMask));
+        Assert.True(PhysicsQueries.Raycast(new Ray(new Vector3(0, 1, 41), Vector3.UnitZ), out hit, 100f, 1 << Layers.IgnoreRaycast));
+        Assert.Equal("late", hit.GameObject.Name);
+    }
+
     [Theory]
     [InlineData("default layer only", 1, new[] { "zombie", "ball" })]
     [InlineData("every layer", Layers.AllLayers, new[] { "ground", "zombie", "ball" })]
