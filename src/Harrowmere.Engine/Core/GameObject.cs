@@ -99,16 +99,21 @@ public sealed class GameObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and all its parents are active.</summary>
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    // Kept up to date by showing, hiding and reparenting: every frame step asks it of every object.
+    private bool _activeInHierarchy = true;
+
+    /// <summary>Works out again whether this object and those below it are active, after it was shown, hidden or moved.</summary>
+    internal void RefreshActiveInHierarchy()
     {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-            {
-                if (!t.GameObject._activeSelf) return false;
-            }
-            return true;
-        }
+        var parent = Transform.Parent;
+        bool active = _activeSelf && (parent == null || parent.GameObject._activeInHierarchy);
+        // Objects below depend on this one only: when it stays as it was, so do they.
+        if (active == _activeInHierarchy) return;
+        _activeInHierarchy = active;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();
     }
 
     /// <summary>Shows (true) or hides (false) the object; hiding disables its behaviours and its colliders meet nothing.</summary>
@@ -117,6 +122,7 @@ public sealed class GameObject
         if (_activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshActiveInHierarchy();
         Transform.NotifyAncestors();
         if (wasActive != ActiveInHierarchy) Runtime?.Lifecycle.HierarchyActivationChanged(this);
     }

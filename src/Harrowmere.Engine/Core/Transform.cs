@@ -137,6 +137,7 @@ public sealed class Transform
         else GameObject.Scene?.RemoveRoot(GameObject);
 
         Parent = parent;
+        GameObject.RefreshActiveInHierarchy();
         if (parent != null)
         {
             parent._children.Add(this);

@@ -9,6 +9,37 @@ public class TransformTests
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
+    public void Objects_below_follow_every_hide_show_and_move_of_those_above()
+    {
+        using var f = new EngineFixture();
+        var a = new GameObject("a");
+        var b = a.CreateChild("b");
+        var c = b.CreateChild("c");
+        var grandchild = c.CreateChild("d");
+        var elsewhere = new GameObject("elsewhere");
+        string Active() => string.Concat(new[] { a, b, c, grandchild }.Select(o => o.ActiveInHierarchy ? "1" : "0"));
+
+        var steps = new (Action change, string expected)[]
+        {
+            (() => { }, "1111"),
+            (() => a.SetActive(false), "0000"),
+            (() => b.SetActive(false), "0000"),
+            (() => a.SetActive(true), "1000"),
+            (() => b.SetActive(true), "1111"),
+            (() => elsewhere.SetActive(false), "1111"),
+            (() => c.Transform.SetParent(elsewhere.Transform), "1100"),
+            (() => elsewhere.SetActive(true), "1111"),
+            (() => { elsewhere.SetActive(false); c.Transform.SetParent(null); }, "1111"),
+            (() => { c.SetActive(false); c.Transform.SetParent(b.Transform); grandchild.SetActive(false); c.SetActive(true); }, "1110"),
+        };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            steps[i].change();
+            Assert.True(steps[i].expected == Active(), $"step {i}: expected {steps[i].expected}, got {Active()}");
+        }
+    }
+
+    [Fact]
     public void Child_follows_parent_moves_turns_and_scale()
     {
         using var f = new EngineFixture();
