@@ -8,10 +8,14 @@ public sealed class Coroutine
     internal Coroutine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
+        OwnerObject = owner.GameObject;
         Body = body;
     }
 
     internal Behaviour Owner { get; }
+
+    // The owner's object as the routine started, so the frame's check for a destroyed owner takes one look.
+    internal GameObject OwnerObject { get; }
     internal IEnumerator Body { get; }
     internal double ResumeAt;
     internal bool WaitsForTime;

@@ -17,6 +17,9 @@ internal sealed class LifecycleManager
     private readonly List<GameObject> _destroyBatch = new();
     private readonly List<Component> _scratch = new();
     private bool _updatersDirty;
+
+    // Behaviours destroyed since the update lists were last swept; every pass skips them until then.
+    private int _destroyedSinceSweep;
     private static readonly Dictionary<Type, (bool update, bool fixedUpdate)> OverrideCache = new();
 
     public LifecycleManager(GameRuntime runtime) => _runtime = runtime;
@@ -191,11 +194,19 @@ internal sealed class LifecycleManager
         }
         if (_updatersDirty)
         {
-            _updaters.RemoveAll(b => b.GameObject == null || b.GameObject.IsDestroyed);
-            _fixedUpdaters.RemoveAll(b => b.GameObject == null || b.GameObject.IsDestroyed);
             _pendingStart.RemoveAll(b => b.GameObject == null || b.GameObject.IsDestroyed);
             _updatersDirty = false;
         }
+        // A sweep visits every behaviour: it waits until the dead make up an eighth of the lists, so a crowd
+        // losing a zombie a frame is not swept whole each frame.
+        if (_destroyedSinceSweep > 0 && _destroyedSinceSweep * 8 >= _updaters.Count + _fixedUpdaters.Count) SweepUpdaters();
+    }
+
+    private void SweepUpdaters()
+    {
+        _updaters.RemoveAll(b => b.GameObject == null || b.GameObject.IsDestroyed);
+        _fixedUpdaters.RemoveAll(b => b.GameObject == null || b.GameObject.IsDestroyed);
+        _destroyedSinceSweep = 0;
     }
 
     /// <summary>Destroys every object of a scene that is being replaced.</summary>
@@ -209,6 +220,7 @@ internal sealed class LifecycleManager
         ProcessDestroyQueue();
         _updatersDirty = true;
         ProcessDestroyQueue();
+        SweepUpdaters();
     }
 
     private void DestroyNow(GameObject obj, bool detachFromParent)
@@ -221,7 +233,9 @@ internal sealed class LifecycleManager
         }
         foreach (var c in _scratch)
         {
-            if (c is Behaviour b && b.Awoken) Guard(b, Moment.OnDestroy);
+            if (c is not Behaviour b) continue;
+            _destroyedSinceSweep++;
+            if (b.Awoken) Guard(b, Moment.OnDestroy);
         }
         MarkDestroyed(obj);
         if (detachFromParent)

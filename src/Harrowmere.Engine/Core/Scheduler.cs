@@ -113,8 +113,8 @@ internal sealed class Scheduler
         {
             var r = _routines[i];
             if (r.IsDone) continue;
-            var owner = r.Owner;
-            if (owner.GameObject == null || owner.GameObject.IsDestroyed) { r.IsDone = true; continue; }
+            var ownerObject = r.OwnerObject ?? r.Owner.GameObject;
+            if (ownerObject == null || ownerObject.IsDestroyed) { r.IsDone = true; continue; }
             if (r.WaitsForTime && now < r.ResumeAt) continue;
             Advance(r);
         }

@@ -44,6 +44,43 @@ public class LifecycleTests
         Assert.Equal(new[] { "a:disable", "a:enable", "a:update", "a:update", "a:disable", "a:destroy" }, Recorder.Log);
     }
 
+    private sealed class Ticker : Behaviour
+    {
+        public int Updates, FixedUpdates;
+        protected override void Update() => Updates++;
+        protected override void FixedUpdate() => FixedUpdates++;
+    }
+
+    [Fact]
+    public void A_crowd_losing_members_frame_by_frame_updates_each_survivor_once_a_frame_and_the_dead_never()
+    {
+        using var f = new EngineFixture();
+        var first = new List<Ticker>();
+        for (int i = 0; i < 40; i++) first.Add(new GameObject("t" + i).AddComponent<Ticker>());
+        var late = new List<Ticker>();
+        f.Frames(1);
+        var dead = new Dictionary<Ticker, (int updates, int fixedUpdates)>();
+        // One death a frame stays under the share of dead that has the lists swept; later frames lose three at once.
+        for (int frame = 0; frame < 16; frame++)
+        {
+            for (int d = frame < 10 ? 1 : 3; d > 0; d--)
+            {
+                var victim = first[dead.Count];
+                GameObject.Destroy(victim.GameObject);
+                // The frame it dies in still runs its steps.
+                dead[victim] = (victim.Updates + 1, -1);
+            }
+            if (frame % 5 == 0) late.Add(new GameObject("late" + frame).AddComponent<Ticker>());
+            f.Frames(1);
+            foreach (var victim in dead.Keys.ToList()) if (dead[victim].fixedUpdates < 0) dead[victim] = (dead[victim].updates, victim.FixedUpdates);
+        }
+        f.Frames(3);
+
+        Assert.All(dead, d => Assert.Equal(d.Value, (d.Key.Updates, d.Key.FixedUpdates)));
+        Assert.All(first.Where(t => !dead.ContainsKey(t)), t => Assert.Equal(20, t.Updates));
+        Assert.Equal(new[] { 19, 14, 9, 4 }, late.Select(t => t.Updates));
+    }
+
     [Fact]
     public void Clone_copies_fields_remaps_inner_references_and_starts_after_fields_are_set()
     {
