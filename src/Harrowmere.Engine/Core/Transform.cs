@@ -30,6 +30,9 @@ public sealed class Transform
     /// <summary>Changes whenever this transform or any parent moves; lets caches know when to refresh.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Changes whenever this transform or any parent is put under another parent, not when they only move.</summary>
+    internal int LineageVersion { get; private set; }
+
     /// <summary>
     /// Changes whenever something below this transform changes: a descendant's local pose or parent, a descendant
     /// shown or hidden, a mesh renderer below added, removed, enabled or disabled. Its own moves do not count, so
@@ -137,6 +140,7 @@ public sealed class Transform
         else GameObject.Scene?.RemoveRoot(GameObject);
 
         Parent = parent;
+        BumpLineage();
         GameObject.RefreshActiveInHierarchy();
         if (parent != null)
         {
@@ -200,6 +204,12 @@ public sealed class Transform
     internal void NotifyAncestors()
     {
         for (var p = Parent; p != null; p = p.Parent) p.DescendantsVersion++;
+    }
+
+    private void BumpLineage()
+    {
+        LineageVersion++;
+        for (int i = 0; i < _children.Count; i++) _children[i].BumpLineage();
     }
 
     private void Touch()

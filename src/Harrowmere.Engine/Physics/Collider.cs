@@ -25,7 +25,7 @@ public abstract class Collider : Component, IIndexed
     internal PhysicsWorld World;
     internal Rigidbody CachedBody;
     internal int CachedBodyVersion = -1;
-    internal int CachedTransformVersion = -1;
+    internal int CachedLineageVersion = -1;
     internal bool InStaticSet;
     internal int StaticSlot;
     internal int StaticTransformVersion;

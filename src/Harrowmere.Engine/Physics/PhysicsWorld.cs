@@ -77,7 +77,7 @@ public sealed partial class PhysicsWorld
         collider.World = this;
         collider.CachedBody = null;
         collider.CachedBodyVersion = -1;
-        collider.CachedTransformVersion = -1;
+        collider.CachedLineageVersion = -1;
         collider.InStaticSet = false;
         collider.PrevStep = -1;
         collider.Volume = default;
@@ -128,13 +128,14 @@ public sealed partial class PhysicsWorld
         var cached = collider.CachedBody;
         // A body on the collider's own object is always the nearest one; it only goes with the object.
         if (cached != null && cached.GameObject == collider.GameObject && cached.WorldIndex >= 0) return cached;
-        int version = collider.Transform.Version;
-        if (collider.CachedBodyVersion == _bodyVersion && collider.CachedTransformVersion == version) return cached;
+        // Moving does not change which body is above; a walking crowd keeps its answer.
+        int version = collider.Transform.LineageVersion;
+        if (collider.CachedBodyVersion == _bodyVersion && collider.CachedLineageVersion == version) return cached;
         cached = collider.GameObject.GetComponentInParent<Rigidbody>();
         if (cached != null && cached.WorldIndex < 0) cached = null;
         collider.CachedBody = cached;
         collider.CachedBodyVersion = _bodyVersion;
-        collider.CachedTransformVersion = version;
+        collider.CachedLineageVersion = version;
         return cached;
     }
 }

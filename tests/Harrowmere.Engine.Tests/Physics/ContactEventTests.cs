@@ -45,6 +45,28 @@ public class ContactEventTests
     }
 
     [Fact]
+    public void A_walking_collider_put_under_a_body_and_taken_out_again_meets_only_while_carried()
+    {
+        using var s = new PhysicsScene();
+        s.Box("zone", Vector3.Zero, new Vector3(4, 2, 4));
+        var walker = s.Sphere("walker", new Vector3(-1, 0, 0), 0.5f);
+        var carrier = new GameObject("carrier");
+        carrier.AddComponent<Rigidbody>().IsKinematic = true;
+        for (int i = 0; i < 3; i++)
+        {
+            walker.Transform.Position += new Vector3(0.2f, 0, 0);
+            Assert.Empty(s.StepLines());
+        }
+        walker.Transform.SetParent(carrier.Transform);
+        Assert.Contains("zone:Enter:walker", s.StepLines());
+        walker.Transform.Position += new Vector3(0.2f, 0, 0);
+        Assert.Contains("zone:Stay:walker", s.StepLines());
+        walker.Transform.SetParent(null);
+        Assert.Contains("zone:Exit:walker", s.StepLines());
+        Assert.Empty(s.StepLines());
+    }
+
+    [Fact]
     public void Two_solid_colliders_give_collision_enter_once_to_both_until_they_part()
     {
         using var s = new PhysicsScene();
