@@ -2,12 +2,14 @@ using System.Numerics;
 using Harrowmere.Engine.Animation;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Rendering;
+using Harrowmere.Game.Scenes;
 
 namespace Harrowmere.Desktop.Benchmarks;
 
 /// <summary>
-/// A battlefield filled with a crowd of jointed figures that walk, run, eat and swing: what the renderer meets
-/// in a big survival wave, without needing the game's content. The figures follow the renderer's part names.
+/// The survival battlefield (its ground, trench, sandbags and yard props, and the soldier in the trench) filled
+/// with a crowd of jointed figures that walk, run, eat and swing: what the renderer meets in a big survival wave,
+/// without needing the game's content files. The figures follow the renderer's part names.
 /// </summary>
 public static class CrowdScene
 {
@@ -15,20 +17,13 @@ public static class CrowdScene
 
     private static IEnumerable<float> Build(int figures)
     {
-        var look = new GameObject("SceneLook").AddComponent<SceneLook>();
-        look.SunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
-        look.FogStart = 45f;
-        look.FogEnd = 150f;
-
-        var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0f, 9f, -12f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 0f, 22f));
-        cameraObject.AddComponent<Camera>();
-
-        var ground = new GameObject("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.25f, 30f);
-        ground.Transform.LocalScale = new Vector3(60f, 0.5f, 70f);
-        ground.AddComponent<MeshRenderer>().Material = new Material(new Color(0.36f, 0.42f, 0.26f));
+        var parts = new BattleSceneParts { SceneNumber = 0 };
+        BattleWorldBuilder.Build(parts);
+        // From the trench's camera place, looking a little farther out so that the whole crowd stays in view.
+        parts.CameraObject.Transform.LookAt(new Vector3(0f, 0f, 22f));
+        var (soldier, hand) = SoldierFigure.Build(parts.SoldierPosition);
+        Part(hand, "Rifle", PrimitiveShape.Box, new Vector3(0f, 0f, 0.3f), new Vector3(0.06f, 0.09f, 0.8f), new Color(0.2f, 0.2f, 0.2f));
+        soldier.GetComponent<Animator>().SetInteger("WeaponType_int", 1);
         yield return 0.1f;
 
         // Rows across the field, tightening towards the far edge so that every figure stays in view.

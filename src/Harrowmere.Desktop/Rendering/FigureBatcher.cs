@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 using Harrowmere.Engine.Animation;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Rendering;
@@ -90,15 +93,25 @@ public sealed partial class FigureBatcher
         Visible = 0;
         Culled = 0;
 
-        for (int i = 0; i < _slots.Count; i++)
+        int count = _slots.Count;
+        for (int i = 0; i < count; i++)
         {
+            // A big crowd's objects lie far apart in memory: ask for the ones a few figures ahead early, so
+            // that their loads overlap with this figure's work instead of following one another.
+            if (i + PrefetchAhead < count)
+            {
+                var ahead = _slots[i + PrefetchAhead];
+                Prefetch(ahead.Root);
+                Prefetch(ahead.Animator);
+                Prefetch(_slots[i + PrefetchAhead / 2].Root.GameObject);
+            }
             var slot = _slots[i];
             var root = slot.Root;
             var go = root.GameObject;
             int at = i * FigureLayout.FigureFloats;
             if (go.IsDestroyed || !go.ActiveInHierarchy)
             {
-                _figureData[at + 11] = FigureLayout.Hidden;
+                _figureData[at + FigureLayout.CodeAt] = FigureLayout.Hidden;
                 continue;
             }
             var scale = root.LossyScale;
@@ -110,7 +123,7 @@ public sealed partial class FigureBatcher
             }
             if (!slot.OnGpu)
             {
-                _figureData[at + 11] = FigureLayout.Hidden;
+                _figureData[at + FigureLayout.CodeAt] = FigureLayout.Hidden;
                 continue;
             }
             WriteRecord(slot, at, view, scale);
@@ -123,15 +136,14 @@ public sealed partial class FigureBatcher
     {
         var animator = slot.Animator;
         if (animator.Version != slot.AnimatorVersion) ReadState(slot);
-        var s = slot.State;
-        float elapsed = animator.PlayTime - slot.ReadAt;
-        var position = slot.Root.Position;
-        var rotation = slot.Root.Rotation;
-        var data = _figureData;
+        float playTime = animator.PlayTime;
+        float elapsed = playTime - slot.ReadAt;
+        var root = slot.Root;
+        var position = root.Position;
+        var rotation = root.Rotation;
 
-        float reach = slot.Radius * MaxAbs(scale) + 0.12f * MathF.Abs(scale.Y);
         float lod;
-        if (!view.SphereVisible(position, reach))
+        if (!view.SphereVisible(position, (slot.Radius + 0.12f) * MathF.Abs(scale.X)))
         {
             lod = FigureLayout.Hidden;
             Culled++;
@@ -142,45 +154,15 @@ public sealed partial class FigureBatcher
             Visible++;
         }
 
-        float action, sub = 0f, time = 0f, head = 0f, fourth = animator.PlayTime;
-        if (s.Soldier)
-        {
-            action = FigureLayout.Soldier;
-            sub = FigureLayout.HandPose(s.Hands);
-            time = s.HandsTime + elapsed;
-            head = s.HeadTurn;
-            fourth = s.BodyTurn;
-        }
-        else if (s.Death != 0)
-        {
-            action = FigureLayout.Death;
-            sub = s.Death;
-            time = Math.Clamp((slot.DeathTime + elapsed) / FigurePoser.FallSeconds, 0f, 1f);
-        }
-        else if (s.Melee != 0)
-        {
-            action = FigureLayout.Melee;
-            sub = s.Melee;
-            time = s.MeleeTime + elapsed;
-        }
-        else action = s.Eat ? FigureLayout.Eat : s.Run ? FigureLayout.Run : s.Walk ? FigureLayout.Walk : FigureLayout.Idle;
+        // The action and its turns were settled when the parameters were read; only its time runs on.
+        float time = slot.TimeBase + elapsed;
+        if (slot.TimeIsFall) time = Math.Clamp(time / FigurePoser.FallSeconds, 0f, 1f);
+        float fourth = slot.Soldier ? slot.BodyTurn : playTime;
 
-        data[at] = position.X;
-        data[at + 1] = position.Y;
-        data[at + 2] = position.Z;
-        data[at + 3] = fourth;
-        data[at + 4] = rotation.X;
-        data[at + 5] = rotation.Y;
-        data[at + 6] = rotation.Z;
-        data[at + 7] = rotation.W;
-        data[at + 8] = scale.X;
-        data[at + 9] = scale.Y;
-        data[at + 10] = scale.Z;
-        data[at + 11] = lod;
-        data[at + 12] = action;
-        data[at + 13] = sub;
-        data[at + 14] = time;
-        data[at + 15] = head;
+        var texels = MemoryMarshal.Cast<float, Vector4>(_figureData.AsSpan(at, FigureLayout.FigureFloats));
+        texels[2] = new Vector4(scale.X, slot.ActionCode + lod, time, slot.HeadTurn);
+        texels[1] = new Vector4(rotation.X, rotation.Y, rotation.Z, rotation.W);
+        texels[0] = new Vector4(position, fourth);
     }
 
     /// <summary>Reads the animation parameters again after one changed; times since a change then run on from here.</summary>
@@ -188,10 +170,35 @@ public sealed partial class FigureBatcher
     {
         var a = slot.Animator;
         var s = FigureState.Read(a);
-        slot.State = s;
         slot.ReadAt = a.PlayTime;
-        slot.DeathTime = s.Death == 0 ? 0f : a.TimeSinceChange(s.Death == 1 ? "Death_01" : "Death_02");
         slot.AnimatorVersion = a.Version;
+        slot.Soldier = s.Soldier;
+        slot.HeadTurn = s.HeadTurn;
+        slot.BodyTurn = s.BodyTurn;
+        slot.TimeIsFall = false;
+        slot.TimeBase = 0f;
+        float action, variant = 0f;
+        if (s.Soldier)
+        {
+            action = FigureLayout.Soldier;
+            variant = FigureLayout.HandPose(s.Hands);
+            slot.TimeBase = s.HandsTime;
+        }
+        else if (s.Death != 0)
+        {
+            action = FigureLayout.Death;
+            variant = s.Death;
+            slot.TimeBase = a.TimeSinceChange(s.Death == 1 ? "Death_01" : "Death_02");
+            slot.TimeIsFall = true;
+        }
+        else if (s.Melee != 0)
+        {
+            action = FigureLayout.Melee;
+            variant = s.Melee;
+            slot.TimeBase = s.MeleeTime;
+        }
+        else action = s.Eat ? FigureLayout.Eat : s.Run ? FigureLayout.Run : s.Walk ? FigureLayout.Walk : FigureLayout.Idle;
+        slot.ActionCode = FigureLayout.Code(action, variant, 0f);
     }
 
     /// <summary>Follows the runtime's renderers and animators: a new runtime starts everything afresh.</summary>
@@ -284,6 +291,18 @@ public sealed partial class FigureBatcher
         Color = new Color(0f, 0f, 0f, 0.3f),
         Bar = InstancePacking.NoBar,
     };
+
+    private const int PrefetchAhead = 8;
+
+    /// <summary>A hint to start loading an object's first cache lines; it never faults, even if the object has moved.</summary>
+    private static unsafe void Prefetch(object o)
+    {
+        if (!Sse.IsSupported) return;
+        ref byte first = ref Unsafe.As<StrongBox<byte>>(o).Value!;
+        byte* at = (byte*)Unsafe.AsPointer(ref first);
+        Sse.Prefetch0(at);
+        Sse.Prefetch0(at + 64);
+    }
 
     private static bool Uniform(Vector3 s)
     {

@@ -1,14 +1,15 @@
 namespace Harrowmere.Desktop.Rendering;
 
 /// <summary>
-/// How posed figures reach the figure shader. Each frame every figure writes one record of four texels into a
-/// float texture: its root position and play time, its root rotation, its root scale and detail level, and its
-/// action. Each part is one instance of eight vec4s that only change when the figure's parts do: where its joint
+/// How posed figures reach the figure shader. Each frame every figure writes one record of three texels into a
+/// float texture: its root position and play time (the soldier's body turn), its root rotation, and its root scale
+/// (even in all directions, or the figure stays with the CPU), its action, detail level and the action's time and
+/// head turn. Each part is one instance of eight vec4s that only change when the figure's parts do: where its joint
 /// turns and where the part sits from the joint, the group it hangs in, its looks and its figure's index.
 /// </summary>
 public static class FigureLayout
 {
-    public const int FigureTexels = 4;
+    public const int FigureTexels = 3;
     public const int FigureFloats = FigureTexels * 4;
     public const int FiguresPerRow = 256;
     public const int TextureWidth = FiguresPerRow * FigureTexels;
@@ -19,6 +20,20 @@ public static class FigureLayout
 
     /// <summary>Detail levels: not drawn, fine meshes, coarse meshes.</summary>
     public const float Hidden = 0f, Near = 1f, Far = 2f;
+
+    /// <summary>Where the record's fields sit: the action, its variant and the detail level share one float.</summary>
+    public const int ScaleAt = 8, CodeAt = 9, TimeAt = 10, HeadAt = 11;
+
+    /// <summary>The action, its variant (swing, fall, hand pose) and the detail level in one float, whole numbers all.</summary>
+    public static float Code(float action, float variant, float lod) => action * 100f + variant * 4f + lod;
+
+    public static void Decode(float code, out int action, out int variant, out int lod)
+    {
+        int c = (int)(code + 0.5f);
+        action = c / 100;
+        variant = c % 100 / 4;
+        lod = c % 4;
+    }
 
     /// <summary>Part code of the shadow under a figure; added to a part's code, the head or arm bends with the torso.</summary>
     public const int ShadowPart = 15, CarryTorso = 16;

@@ -28,8 +28,14 @@ public sealed class FigureSlot
     public Transform RootParent;
     public bool UniformRoot;
 
+    // The animation parameters as last read: the action code (detail level not added), the play time then, and
+    // the time its pose runs from (since a swing, a fall or a hand pose began), which plays on from there.
     public int AnimatorVersion = -1;
-    public FigureState State;
+    public float ActionCode;
     public float ReadAt;
-    public float DeathTime;
+    public float TimeBase;
+    public bool TimeIsFall;
+    public bool Soldier;
+    public float HeadTurn;
+    public float BodyTurn;
 }

@@ -107,12 +107,12 @@ public static partial class ShaderSources
         void main()
         {
             int index = int(instPivot.w + 0.5);
-            ivec2 at = ivec2((index % 256) * 4, index / 256);
+            ivec2 at = ivec2((index % 256) * 3, index / 256);
             vec4 f0 = texelFetch(figures, at, 0);
             vec4 f1 = texelFetch(figures, at + ivec2(1, 0), 0);
             vec4 f2 = texelFetch(figures, at + ivec2(2, 0), 0);
-            vec4 f3 = texelFetch(figures, at + ivec2(3, 0), 0);
-            int lod = int(f2.w + 0.5);
+            int code = int(f2.y + 0.5);
+            int lod = code % 4;
             fragColor = vec4(0.0);
             fragEmission = 0.0;
             fragBar = -1000.0;
@@ -128,13 +128,14 @@ public static partial class ShaderSources
 
             vec3 rootPosition = f0.xyz;
             vec4 rootRotation = f1;
-            vec3 rootScale = f2.xyz;
-            int action = int(f3.x + 0.5);
-            int sub = int(f3.y + 0.5);
-            float time = f3.z;
-            int code = int(instOffset.w + 0.5);
-            bool carry = code >= 16;
-            int part = carry ? code - 16 : code;
+            vec3 rootScale = vec3(f2.x);
+            int action = code / 100;
+            int sub = code % 100 / 4;
+            float time = f2.z;
+            float head = f2.w;
+            int partCode = int(instOffset.w + 0.5);
+            bool carry = partCode >= 16;
+            int part = carry ? partCode - 16 : partCode;
 
             vec3 position;
             vec4 rotation;
@@ -159,8 +160,8 @@ public static partial class ShaderSources
                 vec3 rootAt = rootPosition + qrot(rootRotation, vec3(0.0, 1.0, 0.0)) * lift * rootScale.y;
                 vec4 rootTurned = normalize(qmul(rootRotation, rootTurn));
 
-                vec4 own = partTurn(part, action, sub, time, f0.w, f3.w);
-                vec4 torso = carry ? partTurn(TORSO, action, sub, time, f0.w, f3.w) : NONE;
+                vec4 own = partTurn(part, action, sub, time, f0.w, head);
+                vec4 torso = carry ? partTurn(TORSO, action, sub, time, f0.w, head) : NONE;
                 vec3 inGroup = instTorsoPivot.xyz + qrot(torso, instPivot.xyz - instTorsoPivot.xyz + qrot(own, instOffset.xyz));
                 vec4 groupTurn = qmul(torso, qmul(own, instRotation));
                 vec3 inFigure = instGroupPosition.xyz + qrot(instGroupRotation, instGroupScale.xyz * inGroup);

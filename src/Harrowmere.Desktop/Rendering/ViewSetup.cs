@@ -26,7 +26,13 @@ public readonly struct ViewSetup
         TanHalf = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
         Near = Math.Max(0.01f, near);
         Far = Math.Max(Near + 0.1f, far);
+        _tanX = TanHalf * Aspect;
+        _slantX = MathF.Sqrt(1f + _tanX * _tanX);
+        _slantY = MathF.Sqrt(1f + TanHalf * TanHalf);
     }
+
+    // The side planes' slopes, and how much farther a sphere reaches across them than its radius: fixed per view.
+    private readonly float _tanX, _slantX, _slantY;
 
     public static ViewSetup From(Camera camera, int width, int height)
     {
@@ -110,9 +116,9 @@ public readonly struct ViewSetup
         var d = centre - Position;
         float z = Vector3.Dot(d, Forward);
         if (z < -radius || z - radius > Far) return false;
-        float limitX = MathF.Max(z, 0f) * TanHalf * Aspect + radius * MathF.Sqrt(1f + TanHalf * TanHalf * Aspect * Aspect);
+        float limitX = MathF.Max(z, 0f) * _tanX + radius * _slantX;
         if (MathF.Abs(Vector3.Dot(d, Right)) > limitX) return false;
-        float limitY = MathF.Max(z, 0f) * TanHalf + radius * MathF.Sqrt(1f + TanHalf * TanHalf);
+        float limitY = MathF.Max(z, 0f) * TanHalf + radius * _slantY;
         return MathF.Abs(Vector3.Dot(d, Up)) <= limitY;
     }
 }

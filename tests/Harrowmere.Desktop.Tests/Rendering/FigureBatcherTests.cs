@@ -197,6 +197,7 @@ public sealed class FigureBatcherTests
         collector.Collect(f.Runtime, 1280, 720);
         Assert.Equal(0, collector.Figures.Visible);
         Assert.Equal(1, collector.Figures.Culled);
-        Assert.Equal(FigureLayout.Hidden, collector.Figures.FigureData[11]);
+        FigureLayout.Decode(collector.Figures.FigureData[FigureLayout.CodeAt], out _, out _, out int lod);
+        Assert.Equal(FigureLayout.Hidden, lod);
     }
 }

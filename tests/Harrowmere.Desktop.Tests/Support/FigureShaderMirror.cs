@@ -48,7 +48,7 @@ public static class FigureShaderMirror
         int fa = index * FigureLayout.FigureFloats;
         var rootPosition = V(f, fa);
         var rootRotation = Q(f, fa + 4);
-        var rootScale = V(f, fa + 8);
+        var rootScale = new Vector3(f[fa + FigureLayout.ScaleAt]);
         bool carry = code >= FigureLayout.CarryTorso;
         int part = carry ? code - FigureLayout.CarryTorso : code;
         if (part == FigureLayout.ShadowPart)
@@ -74,8 +74,8 @@ public static class FigureShaderMirror
     public static FigureState StateOf(float[] f, int fa)
     {
         float fourth = f[fa + 3];
-        int action = (int)(f[fa + 12] + 0.5f), sub = (int)(f[fa + 13] + 0.5f);
-        float time = f[fa + 14], head = f[fa + 15];
+        FigureLayout.Decode(f[fa + FigureLayout.CodeAt], out int action, out int sub, out _);
+        float time = f[fa + FigureLayout.TimeAt], head = f[fa + FigureLayout.HeadAt];
         return action switch
         {
             6 => new FigureState(0f, true, 0, 0f, 0, 0f, false, false, false, sub == 10 ? 10 : sub + 1, time, head, fourth),
