@@ -147,8 +147,7 @@ public sealed partial class PhysicsWorld
     {
         if (_lastShapeCount > _shapeCount)
         {
-            Array.Clear(_shapeColliders, _shapeCount, _lastShapeCount - _shapeCount);
-            Array.Clear(_shapeBodies, _shapeCount, _lastShapeCount - _shapeCount);
+            Array.Clear(_movers, _shapeCount, _lastShapeCount - _shapeCount);
         }
         _lastShapeCount = _shapeCount;
     }

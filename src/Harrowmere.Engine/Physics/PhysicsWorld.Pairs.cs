@@ -37,10 +37,11 @@ public sealed partial class PhysicsWorld
 
     private void VisitMoverPair(int x, int z, int i, int j)
     {
-        ref var si = ref _shapes[i];
-        ref var sj = ref _shapes[j];
+        // The boxes sit in their own small array: most pairs of a crowd end here without touching anything else.
+        ref var si = ref _shapeBounds[i];
+        ref var sj = ref _shapeBounds[j];
         _pairsTested++;
-        if (!ShapeTests.BoundsOverlap(si, sj)) return;
+        if (!si.Overlaps(sj)) return;
         if (!_grid.OwnsPair(x, z, MathF.Max(si.Min.X, sj.Min.X), MathF.Max(si.Min.Z, sj.Min.Z))) return;
         TestMovers(i, j);
     }
@@ -69,7 +70,7 @@ public sealed partial class PhysicsWorld
     private void FindStaticPairs(int i)
     {
         ref var shape = ref _shapes[i];
-        int layer = _shapeLayers[i];
+        int layer = _movers[i].Layer;
         for (int s = 0; s < _staticLargeCount; s++)
         {
             int j = _staticLarge[s];
@@ -96,19 +97,18 @@ public sealed partial class PhysicsWorld
     private void TestMovers(int i, int j)
     {
         // Colliders of one body move together and never meet each other.
-        if (_shapeBodies[i] == _shapeBodies[j] || !LayersMeet(_shapeLayers[i], _shapeLayers[j])) return;
-        var ca = _shapeColliders[i];
-        var cb = _shapeColliders[j];
-        bool steady = _shapeSteady[i] && _shapeSteady[j];
-        Meet(ca, cb, ca.Id, cb.Id, _shapes[i], _shapeMotion[i], _shapes[j], _shapeMotion[j], steady);
+        ref var a = ref _movers[i];
+        ref var b = ref _movers[j];
+        if (a.Body == b.Body || !LayersMeet(a.Layer, b.Layer)) return;
+        Meet(a.Collider, b.Collider, a.Id, b.Id, _shapes[i], a.Motion, _shapes[j], b.Motion, a.Steady && b.Steady);
     }
 
     private void TestAgainstStatic(int i, int j)
     {
-        if (!LayersMeet(_shapeLayers[i], _staticLayers[j])) return;
-        var ca = _shapeColliders[i];
-        bool steady = _shapeSteady[i] && _staticChangedStep[j] < _stepIndex;
-        Meet(ca, _staticColliders[j], ca.Id, _staticIds[j], _shapes[i], _shapeMotion[i], _staticShapes[j], Vector3.Zero, steady);
+        ref var mover = ref _movers[i];
+        if (!LayersMeet(mover.Layer, _staticLayers[j])) return;
+        bool steady = mover.Steady && _staticChangedStep[j] < _stepIndex;
+        Meet(mover.Collider, _staticColliders[j], mover.Id, _staticIds[j], _shapes[i], mover.Motion, _staticShapes[j], Vector3.Zero, steady);
     }
 
     /// <summary>

@@ -25,11 +25,8 @@ public sealed partial class PhysicsWorld
 
     // Colliders that move with a rigid body, gathered again every step.
     private ColliderShape[] _shapes = new ColliderShape[64];
-    private Collider[] _shapeColliders = new Collider[64];
-    private Rigidbody[] _shapeBodies = new Rigidbody[64];
-    private int[] _shapeLayers = new int[64];
-    private Vector3[] _shapeMotion = new Vector3[64];
-    private bool[] _shapeSteady = new bool[64];
+    private ShapeBounds[] _shapeBounds = new ShapeBounds[64];
+    private MoverSlot[] _movers = new MoverSlot[64];
     private int _shapeCount;
     private int[] _gridMembers = new int[64];
     private int _gridMemberCount;
@@ -48,7 +45,7 @@ public sealed partial class PhysicsWorld
         UpdateStatic();
         ResolveContacts();
         PrepareSweeps();
-        _grid.Build(_shapes, _gridMembers, _gridMemberCount, CellSize);
+        _grid.Build(_shapeBounds, _gridMembers, _gridMemberCount, CellSize);
         FindPairs();
         QueueExits();
         DeliverEvents();
@@ -93,11 +90,12 @@ public sealed partial class PhysicsWorld
         int n = _shapeCount++;
         if (n == _shapes.Length) GrowShapes();
         ColliderShape.FromCollider(collider, out _shapes[n]);
-        _shapeColliders[n] = collider;
-        _shapeBodies[n] = body;
-        _shapeLayers[n] = collider.GameObject.Layer;
+        _movers[n].Collider = collider;
+        _movers[n].Id = collider.Id;
+        _movers[n].Body = body;
+        _movers[n].Layer = collider.GameObject.Layer;
         // The motion is measured after contacts have been resolved; for now remember where it started.
-        _shapeMotion[n] = collider.PrevStep == _stepIndex - 1 ? collider.PrevCenter : _shapes[n].Center;
+        _movers[n].Motion = collider.PrevStep == _stepIndex - 1 ? collider.PrevCenter : _shapes[n].Center;
         if (!collider.IsTrigger) Append(ref _solidMembers, ref _solidMemberCount, n);
     }
 
@@ -105,11 +103,8 @@ public sealed partial class PhysicsWorld
     {
         int size = _shapes.Length * 2;
         Array.Resize(ref _shapes, size);
-        Array.Resize(ref _shapeColliders, size);
-        Array.Resize(ref _shapeBodies, size);
-        Array.Resize(ref _shapeLayers, size);
-        Array.Resize(ref _shapeMotion, size);
-        Array.Resize(ref _shapeSteady, size);
+        Array.Resize(ref _shapeBounds, size);
+        Array.Resize(ref _movers, size);
         Array.Resize(ref _gridMembers, size);
     }
 
@@ -128,13 +123,13 @@ public sealed partial class PhysicsWorld
         for (int m = 0; m < _solidMemberCount; m++)
         {
             int i = _solidMembers[m];
-            var body = _shapeBodies[i];
+            var body = _movers[i].Body;
             if (body.IsKinematic) continue;
             ResolveAgainstStatics(i, body);
             for (int k = 0; k < _solidMemberCount; k++)
             {
                 int j = _solidMembers[k];
-                if (_shapeBodies[j] == body || !LayersMeet(_shapeLayers[i], _shapeLayers[j])) continue;
+                if (_movers[j].Body == body || !LayersMeet(_movers[i].Layer, _movers[j].Layer)) continue;
                 PushOut(i, body, _shapes[j]);
             }
         }
@@ -145,7 +140,7 @@ public sealed partial class PhysicsWorld
         for (int s = 0; s < _staticLargeCount; s++)
         {
             int j = _staticLarge[s];
-            if (!_staticColliders[j].IsTrigger && LayersMeet(_shapeLayers[i], _staticLayers[j])) PushOut(i, body, _staticShapes[j]);
+            if (!_staticColliders[j].IsTrigger && LayersMeet(_movers[i].Layer, _staticLayers[j])) PushOut(i, body, _staticShapes[j]);
         }
         if (!_staticGrid.CellsCovering(_shapes[i].Min, _shapes[i].Max, out int x0, out int z0, out int x1, out int z1)) return;
         for (int z = z0; z <= z1; z++)
@@ -154,7 +149,7 @@ public sealed partial class PhysicsWorld
             {
                 foreach (int j in _staticGrid.Cell(x, z))
                 {
-                    if (_staticColliders[j].IsTrigger || !LayersMeet(_shapeLayers[i], _staticLayers[j])) continue;
+                    if (_staticColliders[j].IsTrigger || !LayersMeet(_movers[i].Layer, _staticLayers[j])) continue;
                     ref var other = ref _staticShapes[j];
                     if (!_staticGrid.OwnsPair(x, z, MathF.Max(_shapes[i].Min.X, other.Min.X), MathF.Max(_shapes[i].Min.Z, other.Min.Z))) continue;
                     PushOut(i, body, other);
@@ -190,12 +185,12 @@ public sealed partial class PhysicsWorld
         for (int n = 0; n < _shapeCount; n++)
         {
             ref var shape = ref _shapes[n];
-            var collider = _shapeColliders[n];
-            var motion = shape.Center - _shapeMotion[n];
+            var collider = _movers[n].Collider;
+            var motion = shape.Center - _movers[n].Motion;
             float distance = motion.Length();
             if (distance <= shape.InnerRadius || distance > MaxSweepDistance) motion = Vector3.Zero;
-            _shapeMotion[n] = motion;
-            _shapeSteady[n] = collider.PrevStep == _stepIndex - 1 && shape.Center == collider.PrevCenter && StillSince(collider, shape);
+            _movers[n].Motion = motion;
+            _movers[n].Steady = collider.PrevStep == _stepIndex - 1 && shape.Center == collider.PrevCenter && StillSince(collider, shape);
             collider.PrevCenter = shape.Center;
             collider.PrevStep = _stepIndex;
             if (motion != Vector3.Zero)
@@ -203,6 +198,8 @@ public sealed partial class PhysicsWorld
                 shape.Min = Vector3.Min(shape.Min, shape.Min - motion);
                 shape.Max = Vector3.Max(shape.Max, shape.Max - motion);
             }
+            _shapeBounds[n].Min = shape.Min;
+            _shapeBounds[n].Max = shape.Max;
             if (IsLarge(shape)) Append(ref _largeMembers, ref _largeMemberCount, n);
             else _gridMembers[_gridMemberCount++] = n;
         }
