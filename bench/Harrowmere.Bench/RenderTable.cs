@@ -6,17 +6,19 @@ namespace Harrowmere.Bench;
 /// <summary>
 /// The renderer in a real window with 200 and 2,000 jointed figures in view, per frame (medians): "gather ms" is
 /// walking the scene, culling and writing the figure records; "renderer ms" is all of the renderer's own CPU
-/// time (gather, packing, uploads, setting up and issuing the calls); "driver ms" is the time spent inside the
-/// graphics driver's draw calls, flushes and buffer swap; "frame ms" is the whole frame. Under Xvfb the driver is
-/// Mesa's software rasteriser, which shades vertices and fills pixels right there on the CPU, work a graphics card
-/// would do on its own: so the target is checked on "renderer ms", and the driver's share is shown beside it.
+/// time on the main thread (gather, packing, uploading our data, raylib's own bookkeeping); "driver ms" is the
+/// time spent inside the graphics driver's calls: the draws, the state changes between them, the clear, raylib's
+/// batch flushes and the buffer swap; "frame ms" is the whole frame. Under Xvfb the driver is Mesa's software
+/// rasteriser, which shades vertices and fills pixels on the CPU inside those calls (a state change after a draw
+/// may wait for it), work a graphics card would do on its own: so the target is checked on "renderer ms", and the
+/// driver's share is shown beside it.
 /// </summary>
 public sealed class RenderTable : IBenchTable
 {
     private static readonly int[] Counts = { 200, 2_000 };
 
     public string Name => "render";
-    public string Title => "renderer per frame in a 1280 x 720 window, N jointed figures in view (renderer = our CPU time, driver = inside the draw calls and swap, frame = all)";
+    public string Title => "renderer per frame in a 1280 x 720 window, N jointed figures in view (renderer = our CPU time, driver = inside the graphics calls and swap, frame = all)";
 
     public void Run(BenchReport report)
     {

@@ -3,7 +3,8 @@ namespace Harrowmere.Desktop.Benchmarks;
 /// <summary>
 /// What drawing one crowd cost per frame, as medians (and 99th percentiles) over the measured frames: the
 /// renderer's own CPU time (gathering, posing, packing, uploading and issuing its calls), the time spent inside
-/// the graphics driver's draw calls, flushes and buffer swap, and the whole frame; with the draw calls issued.
+/// the graphics driver's calls (draws, state changes, flushes) and the buffer swap, and the whole frame; with the
+/// draw calls issued.
 /// </summary>
 public sealed record RenderFigures(
     int Figures,

@@ -292,7 +292,7 @@ public sealed partial class FigureBatcher
         Bar = InstancePacking.NoBar,
     };
 
-    private const int PrefetchAhead = 8;
+    private const int PrefetchAhead = 12;
 
     /// <summary>A hint to start loading an object's first cache lines; it never faults, even if the object has moved.</summary>
     private static unsafe void Prefetch(object o)
@@ -302,6 +302,7 @@ public sealed partial class FigureBatcher
         byte* at = (byte*)Unsafe.AsPointer(ref first);
         Sse.Prefetch0(at);
         Sse.Prefetch0(at + 64);
+        Sse.Prefetch0(at + 128);
     }
 
     private static bool Uniform(Vector3 s)

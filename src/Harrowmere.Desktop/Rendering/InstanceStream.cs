@@ -17,6 +17,7 @@ internal sealed unsafe class InstanceStream
     private readonly uint[] _buffers;
     private readonly int[] _capacities;
     private readonly Dictionary<(int, uint), uint> _arrays = new();
+    private readonly List<(int, uint)> _dropped = new();
     private int _current;
 
     /// <param name="vec4s">Attributes per instance, each a vec4 at the locations from <see cref="FirstLocation"/> on.</param>
@@ -82,11 +83,14 @@ internal sealed unsafe class InstanceStream
     /// <summary>Deletes one buffer and the vertex arrays that read it.</summary>
     private void Drop(int turn)
     {
+        _dropped.Clear();
         foreach (var (key, vao) in _arrays)
         {
-            if (key.Item1 == turn) Rlgl.UnloadVertexArray(vao);
+            if (key.Item1 != turn) continue;
+            Rlgl.UnloadVertexArray(vao);
+            _dropped.Add(key);
         }
-        foreach (var key in _arrays.Keys.Where(k => k.Item1 == turn).ToList()) _arrays.Remove(key);
+        foreach (var key in _dropped) _arrays.Remove(key);
         if (_buffers[turn] != 0) Rlgl.UnloadVertexBuffer(_buffers[turn]);
         _buffers[turn] = 0;
         _capacities[turn] = 0;

@@ -54,10 +54,12 @@ public sealed unsafe partial class WorldRenderer
         {
             var stream = _looseStreams[LooseIndex(batch)];
             fixed (Matrix4x4* data = batch.Transforms) stream.Upload(data, batch.Count * sizeof(Matrix4x4));
+            long issued = Stopwatch.GetTimestamp();
             Rlgl.EnableShader(_shader.Id);
             Rlgl.SetUniformMatrix(_mvpLoc, mvp);
             Issue(stream.ArrayFor(mesh), mesh, batch.Count);
             Rlgl.DisableShader();
+            _driverTicks += Stopwatch.GetTimestamp() - issued;
             return;
         }
         // Without our shader: one plain call per shape, coloured through the material.
@@ -80,9 +82,7 @@ public sealed unsafe partial class WorldRenderer
     private void Issue(uint vertexArray, in Mesh mesh, int instances)
     {
         Rlgl.EnableVertexArray(vertexArray);
-        long start = Stopwatch.GetTimestamp();
         Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, instances);
-        _driverTicks += Stopwatch.GetTimestamp() - start;
         Rlgl.DisableVertexArray();
         DrawCalls++;
     }
@@ -113,11 +113,23 @@ public sealed unsafe partial class WorldRenderer
             _figureVersions[i] = batch.Version;
             fixed (float* data = batch.Data) _figureStreams[i].Upload(data, batch.Count * FigureLayout.InstanceFloats * sizeof(float));
         }
+        long start = Stopwatch.GetTimestamp();
         _figureLights.Set(_figureShader, view, look);
+        _driverTicks += Stopwatch.GetTimestamp() - start;
     }
 
-    /// <summary>The figure batches of one pass: round shapes twice, fine meshes for near figures and coarse ones for far.</summary>
+    /// <summary>
+    /// The figure batches of one pass: round shapes twice, fine meshes for near figures and coarse ones for far.
+    /// Nothing but graphics calls, all timed as the driver's.
+    /// </summary>
     private void DrawFigures(RenderPass pass, Matrix4x4 mvp)
+    {
+        long start = Stopwatch.GetTimestamp();
+        DrawFigureBatches(pass, mvp);
+        _driverTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    private void DrawFigureBatches(RenderPass pass, Matrix4x4 mvp)
     {
         var figures = Collector.Figures;
         bool started = false;

@@ -42,8 +42,10 @@ public sealed unsafe partial class WorldRenderer
     public double CollectMilliseconds { get; private set; }
 
     /// <summary>
-    /// Of that, the time spent inside the graphics driver's draw calls and batch flushes. Without a graphics card
-    /// the driver rasterises there on the CPU; on a real one the work is only queued.
+    /// Of that, the time spent inside the graphics driver: the draw calls, the state changes between them, the
+    /// clear and raylib's batch flushes; uploads of our data count as ours. Without a graphics card the driver
+    /// shades and rasterises in there on the CPU, and a state change after a draw may wait for it; on a real card
+    /// that work is only queued.
     /// </summary>
     public double DriverMilliseconds { get; private set; }
 
@@ -133,7 +135,9 @@ public sealed unsafe partial class WorldRenderer
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         if (_instanced)
         {
+            long start = Stopwatch.GetTimestamp();
             _lights.Set(_shader, view, look);
+            _driverTicks += Stopwatch.GetTimestamp() - start;
             if (Collector.FiguresOnGpu) PrepareFigures(view, look);
         }
 
@@ -165,9 +169,9 @@ public sealed unsafe partial class WorldRenderer
         }
 
         Rlgl.EnableDepthMask();
-        long start = Stopwatch.GetTimestamp();
+        long end = Stopwatch.GetTimestamp();
         Raylib.EndMode3D();
-        _driverTicks += Stopwatch.GetTimestamp() - start;
+        _driverTicks += Stopwatch.GetTimestamp() - end;
     }
 
     /// <summary>Sends raylib's own pending shapes to the driver, timed as the driver's share.</summary>
