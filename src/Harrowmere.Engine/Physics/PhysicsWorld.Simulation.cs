@@ -76,8 +76,13 @@ public sealed partial class PhysicsWorld
             var body = live ? BodyOf(collider) : null;
             if (body == null)
             {
-                if (!live || !collider.InStaticSet) _staticDirty |= live != collider.InStaticSet;
-                else if (StaticChanged(collider)) Append(ref _staticMoved, ref _staticMovedCount, collider);
+                if (live && !collider.InStaticSet) Append(ref _staticJoined, ref _staticJoinedCount, collider);
+                else if (collider.InStaticSet)
+                {
+                    // A newcomer ahead of a member would not sit where a rebuild puts it: only those at the end join in place.
+                    if (!live || _staticJoinedCount > 0) _staticDirty = true;
+                    else if (StaticChanged(collider)) Append(ref _staticMoved, ref _staticMovedCount, collider);
+                }
                 continue;
             }
             if (collider.InStaticSet) _staticDirty = true;

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Harrowmere.Engine.Physics;
 
 // Colliders without a rigid body never move on their own, so their shapes and grid are kept between
-// steps and rebuilt only when one of them is added, removed, moved, reshaped, shown or hidden. When some only
-// moved or reshaped (a crowd of zombies walking), just their shapes are taken again and the grid re-sorted.
+// steps and rebuilt only when one of them is removed, hidden or brought in out of order. When some only
+// moved or reshaped (a crowd of zombies walking), just their shapes are taken again and the grid re-sorted;
+// newcomers behind every member (a zombie just spawned) join at the end, where a rebuild would put them too.
 public sealed partial class PhysicsWorld
 {
     private bool _staticDirty = true;
@@ -13,6 +14,8 @@ public sealed partial class PhysicsWorld
     private bool _staticOrderStale;
     private Collider[] _staticMoved = new Collider[16];
     private int _staticMovedCount;
+    private Collider[] _staticJoined = new Collider[16];
+    private int _staticJoinedCount;
     private bool[] _staticIsLarge = new bool[16];
     private ColliderShape[] _staticShapes = new ColliderShape[16];
     private Collider[] _staticColliders = new Collider[16];
@@ -38,13 +41,19 @@ public sealed partial class PhysicsWorld
 
     private void UpdateStatic()
     {
-        if (_staticDirty || (_staticMovedCount > 0 && _staticOrderStale)) RebuildStatic();
-        else if (_staticMovedCount > 0) RefreshStatic();
+        bool changed = _staticMovedCount > 0 || _staticJoinedCount > 0;
+        if (_staticDirty || (changed && _staticOrderStale)) RebuildStatic();
+        else if (changed) RefreshStatic();
         Array.Clear(_staticMoved, 0, _staticMovedCount);
         _staticMovedCount = 0;
+        Array.Clear(_staticJoined, 0, _staticJoinedCount);
+        _staticJoinedCount = 0;
     }
 
-    /// <summary>Takes again the shapes of the still colliders that moved or changed, in the places they hold.</summary>
+    /// <summary>
+    /// Takes again the shapes of the still colliders that moved or changed, in the places they hold, and adds the
+    /// newcomers after them.
+    /// </summary>
     private void RefreshStatic()
     {
         for (int m = 0; m < _staticMovedCount; m++)
@@ -63,6 +72,7 @@ public sealed partial class PhysicsWorld
                 return;
             }
         }
+        for (int j = 0; j < _staticJoinedCount; j++) AddStatic(_staticJoined[j], false);
         StaticRebuilds++;
         _staticGrid.Build(_staticShapes, _staticGridMembers, _staticGridCount, CellSize);
     }
@@ -103,35 +113,40 @@ public sealed partial class PhysicsWorld
             bool wasStill = collider.InStaticSet;
             collider.InStaticSet = false;
             if (!collider.InWorld || BodyOf(collider) != null) continue;
-            collider.InStaticSet = true;
-            TakeStaticSnapshot(collider);
-
-            int n = _staticCount++;
-            if (n == _staticShapes.Length)
-            {
-                int size = n * 2;
-                Array.Resize(ref _staticShapes, size);
-                Array.Resize(ref _staticColliders, size);
-                Array.Resize(ref _staticLayers, size);
-                Array.Resize(ref _staticGridMembers, size);
-                Array.Resize(ref _staticIsLarge, size);
-                Array.Resize(ref _staticIds, size);
-                Array.Resize(ref _staticChangedStep, size);
-            }
-            ColliderShape.FromCollider(collider, out _staticShapes[n]);
-            // A still collider is met with the volume it had as long as it stays in the set.
-            NoteVolume(collider, _staticShapes[n], wasStill);
-            _staticChangedStep[n] = collider.VolumeChangedStep;
-            _staticIds[n] = collider.Id;
-            _staticColliders[n] = collider;
-            _staticLayers[n] = collider.StaticLayer;
-            collider.StaticSlot = n;
-            _staticIsLarge[n] = IsLarge(_staticShapes[n]);
-            if (_staticIsLarge[n]) Append(ref _staticLarge, ref _staticLargeCount, n);
-            else _staticGridMembers[_staticGridCount++] = n;
+            AddStatic(collider, wasStill);
         }
         _staticGrid.Build(_staticShapes, _staticGridMembers, _staticGridCount, CellSize);
         // Drop references to colliders that have gone, so an unloaded scene is not kept alive.
         if (_staticCount < _staticColliders.Length) Array.Clear(_staticColliders, _staticCount, _staticColliders.Length - _staticCount);
+    }
+
+    private void AddStatic(Collider collider, bool wasStill)
+    {
+        collider.InStaticSet = true;
+        TakeStaticSnapshot(collider);
+
+        int n = _staticCount++;
+        if (n == _staticShapes.Length)
+        {
+            int size = n * 2;
+            Array.Resize(ref _staticShapes, size);
+            Array.Resize(ref _staticColliders, size);
+            Array.Resize(ref _staticLayers, size);
+            Array.Resize(ref _staticGridMembers, size);
+            Array.Resize(ref _staticIsLarge, size);
+            Array.Resize(ref _staticIds, size);
+            Array.Resize(ref _staticChangedStep, size);
+        }
+        ColliderShape.FromCollider(collider, out _staticShapes[n]);
+        // A still collider is met with the volume it had as long as it stays in the set.
+        NoteVolume(collider, _staticShapes[n], wasStill);
+        _staticChangedStep[n] = collider.VolumeChangedStep;
+        _staticIds[n] = collider.Id;
+        _staticColliders[n] = collider;
+        _staticLayers[n] = collider.StaticLayer;
+        collider.StaticSlot = n;
+        _staticIsLarge[n] = IsLarge(_staticShapes[n]);
+        if (_staticIsLarge[n]) Append(ref _staticLarge, ref _staticLargeCount, n);
+        else _staticGridMembers[_staticGridCount++] = n;
     }
 }

@@ -166,6 +166,50 @@ public class BroadphaseTests
         Assert.Equal((1, 0), (field.Enters, field.Exits));
         Assert.True(field.Stays > 0);
     }
+    // Still colliders that come and go while a probe stands among them: the probe must hear them in the world's
+    // own order, whether a newcomer joined the kept set or the set was built anew.
+    [Fact]
+    public void Still_colliders_that_arrive_are_met_in_the_order_of_the_worlds_list()
+    {
+        using var f = new EngineFixture();
+        var world = f.Runtime.PhysicsWorld;
+        var probe = new GameObject("probe");
+        probe.AddComponent<Rigidbody>().IsKinematic = true;
+        probe.AddComponent<SphereCollider>().IsTrigger = true;
+        var log = probe.AddComponent<ContactLog>();
+        var shot = new GameObject("shot");
+        shot.Transform.Position = new Vector3(40, 0, 40);
+        shot.AddComponent<Rigidbody>().IsKinematic = true;
+        shot.AddComponent<SphereCollider>();
+        GameObject Still(string name)
+        {
+            var obj = new GameObject(name);
+            obj.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+            return obj;
+        }
+        List<string> StepAndHear(Action change)
+        {
+            change();
+            f.Runtime.Lifecycle.ProcessDestroyQueue();
+            log.Lines.Clear();
+            world.Step(TimeState.FixedStep);
+            return log.Lines.ToList();
+        }
+
+        var a = Still("a");
+        Still("b");
+        Assert.Equal(new[] { "probe:Enter:a", "probe:Enter:b" }, StepAndHear(() => { }));
+        // Behind every member: joins at the end.
+        Assert.Equal(new[] { "probe:Stay:a", "probe:Stay:b", "probe:Enter:c" }, StepAndHear(() => Still("c")));
+        // The shot goes and the last still collider takes its place in the list, ahead of a and b.
+        StepAndHear(() => GameObject.Destroy(shot));
+        Assert.Equal(new[] { "probe:Stay:c", "probe:Stay:a", "probe:Stay:b", "probe:Enter:d" }, StepAndHear(() => Still("d")));
+        // Hidden and shown again, a comes back ahead of the others it stands before in the list.
+        StepAndHear(() => a.SetActive(false));
+        Assert.Equal(new[] { "probe:Stay:c", "probe:Enter:a", "probe:Stay:b", "probe:Stay:d", "probe:Enter:e" },
+            StepAndHear(() => { a.SetActive(true); Still("e"); }));
+    }
+
     public static TheoryData<string> StandingChanges => new() { "still size", "still centre", "still scale", "still turn", "zone radius", "zone moved" };
 
     // A pile standing still in a zone keeps its stays without new tests; any change to either volume is met anew,
