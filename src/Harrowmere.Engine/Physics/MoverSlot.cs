@@ -2,10 +2,7 @@ using System.Numerics;
 
 namespace Harrowmere.Engine.Physics;
 
-/// <summary>
-/// What the pair search needs of one mover besides its shape, side by side, so meeting a neighbour costs one
-/// trip to memory rather than one per list.
-/// </summary>
+/// <summary>What the step keeps of one mover besides its shape and probe: who it is and how far it went.</summary>
 internal struct MoverSlot
 {
     public Collider Collider;
@@ -13,9 +10,4 @@ internal struct MoverSlot
 
     // Where the volume started this step, then (once contacts are resolved) how far it swept.
     public Vector3 Motion;
-    public int Id;
-    public int Layer;
-
-    // Its volume is the one it had at the last step.
-    public bool Steady;
 }

@@ -37,9 +37,9 @@ public sealed partial class PhysicsWorld
 
     private void VisitMoverPair(int x, int z, int i, int j)
     {
-        // The boxes sit in their own small array: most pairs of a crowd end here without touching anything else.
-        ref var si = ref _shapeBounds[i];
-        ref var sj = ref _shapeBounds[j];
+        // The probes sit in their own small array: most pairs of a crowd end here without touching anything else.
+        ref var si = ref _probes[i];
+        ref var sj = ref _probes[j];
         _pairsTested++;
         if (!si.Overlaps(sj)) return;
         if (!_grid.OwnsPair(x, z, MathF.Max(si.Min.X, sj.Min.X), MathF.Max(si.Min.Z, sj.Min.Z))) return;
@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
     private void FindStaticPairs(int i)
     {
         ref var shape = ref _shapes[i];
-        int layer = _movers[i].Layer;
+        int layer = _probes[i].Layer;
         for (int s = 0; s < _staticLargeCount; s++)
         {
             int j = _staticLarge[s];
@@ -97,28 +97,36 @@ public sealed partial class PhysicsWorld
     private void TestMovers(int i, int j)
     {
         // Colliders of one body move together and never meet each other.
-        ref var a = ref _movers[i];
-        ref var b = ref _movers[j];
-        if (a.Body == b.Body || !LayersMeet(a.Layer, b.Layer)) return;
-        Meet(a.Collider, b.Collider, a.Id, b.Id, _shapes[i], a.Motion, _shapes[j], b.Motion, a.Steady && b.Steady);
+        ref var a = ref _probes[i];
+        ref var b = ref _probes[j];
+        if (a.BodyIndex == b.BodyIndex || !LayersMeet(a.Layer, b.Layer)) return;
+        // Two spheres that did not sweep are decided from their probes; the rest need their whole shapes.
+        bool quick = a.Quick && b.Quick;
+        int touching = quick ? (ShapeTests.SphereSphere(a.Center, a.Radius, b.Center, b.Radius) ? 1 : 0) : -1;
+        Meet(i, j, false, a.Id, b.Id, a.Steady && b.Steady, touching, quick);
     }
 
     private void TestAgainstStatic(int i, int j)
     {
-        ref var mover = ref _movers[i];
-        if (!LayersMeet(mover.Layer, _staticLayers[j])) return;
-        bool steady = mover.Steady && _staticChangedStep[j] < _stepIndex;
-        Meet(mover.Collider, _staticColliders[j], mover.Id, _staticIds[j], _shapes[i], mover.Motion, _staticShapes[j], Vector3.Zero, steady);
+        ref var probe = ref _probes[i];
+        if (!LayersMeet(probe.Layer, _staticLayers[j])) return;
+        bool steady = probe.Steady && _staticChangedStep[j] < _stepIndex;
+        Meet(i, j, true, probe.Id, _staticIds[j], steady, -1, false);
     }
 
     /// <summary>
-    /// Records the pair when it touches: its volumes overlap now, or, for a fast mover that did not touch the other
-    /// at the last step, it met the other on the way here (its inner sphere swept along the motion relative to
-    /// the other). A pair that touched and moved apart has parted. Two volumes that overlapped at the last step
-    /// and have not changed since (a crowd standing at the trench) still overlap without being tested again.
+    /// Records the pair of mover <paramref name="i"/> and mover or still collider <paramref name="j"/> when it touches:
+    /// its volumes overlap now, or, for a fast mover that did not touch the other at the last step, it met the other on
+    /// the way here (its inner sphere swept along the motion relative to the other). A pair that touched and moved apart
+    /// has parted. Two volumes that overlapped at the last step and have not changed since (a crowd standing at the
+    /// trench) still overlap without being tested again. <paramref name="touching"/> is the overlap when the caller
+    /// already knows it (1 or 0, else -1); <paramref name="still"/> says neither side swept.
     /// </summary>
-    private void Meet(Collider ca, Collider cb, int idA, int idB, in ColliderShape a, Vector3 motionA, in ColliderShape b, Vector3 motionB, bool steady)
+    private void Meet(int i, int j, bool againstStatic, int idA, int idB, bool steady, int touching, bool still)
     {
+        // Shapes, colliders and motions are fetched only when the pair needs them: memory is what a crowd costs.
+        ref var a = ref _shapes[i];
+        ref var b = ref againstStatic ? ref _staticShapes[j] : ref _shapes[j];
         var key = new ColliderPair(idA, idB);
         // The record is looked up only when it can tell something: most pairs of a moving crowd just miss.
         ref var record = ref Unsafe.NullRef<PairRecord>();
@@ -130,8 +138,11 @@ public sealed partial class PhysicsWorld
             looked = true;
             overlap = !Unsafe.IsNullRef(ref record) && record.Overlapped && record.LastStep == _stepIndex - 1;
         }
-        if (!overlap && !ShapeTests.Overlap(a, b))
+        if (!overlap && !(touching >= 0 ? touching == 1 : ShapeTests.Overlap(a, b)))
         {
+            if (still) return;
+            var motionA = _movers[i].Motion;
+            var motionB = againstStatic ? Vector3.Zero : _movers[j].Motion;
             if (motionA == Vector3.Zero && motionB == Vector3.Zero) return;
             if (!looked) record = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
             if (!Unsafe.IsNullRef(ref record) || !Swept(a, motionA, b, motionB)) return;
@@ -149,6 +160,8 @@ public sealed partial class PhysicsWorld
             if (record.Trigger) Queue(ContactEventKind.TriggerStay, record.A, record.B, default, StayHeard(ref record));
             return;
         }
+        var ca = _movers[i].Collider;
+        var cb = againstStatic ? _staticColliders[j] : _movers[j].Collider;
         ref var added = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out _);
         added.A = ca;
         added.B = cb;

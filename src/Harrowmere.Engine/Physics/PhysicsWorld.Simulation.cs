@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
 
     // Colliders that move with a rigid body, gathered again every step.
     private ColliderShape[] _shapes = new ColliderShape[64];
-    private ShapeBounds[] _shapeBounds = new ShapeBounds[64];
+    private MoverProbe[] _probes = new MoverProbe[64];
     private MoverSlot[] _movers = new MoverSlot[64];
     private int _shapeCount;
     private int[] _gridMembers = new int[64];
@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
         UpdateStatic();
         ResolveContacts();
         PrepareSweeps();
-        _grid.Build(_shapeBounds, _gridMembers, _gridMemberCount, CellSize);
+        _grid.Build(_probes, _gridMembers, _gridMemberCount, CellSize);
         FindPairs();
         QueueExits();
         DeliverEvents();
@@ -96,9 +96,10 @@ public sealed partial class PhysicsWorld
         if (n == _shapes.Length) GrowShapes();
         ColliderShape.FromCollider(collider, out _shapes[n]);
         _movers[n].Collider = collider;
-        _movers[n].Id = collider.Id;
         _movers[n].Body = body;
-        _movers[n].Layer = collider.GameObject.Layer;
+        _probes[n].Id = collider.Id;
+        _probes[n].Layer = collider.GameObject.Layer;
+        _probes[n].BodyIndex = body.WorldIndex;
         // The motion is measured after contacts have been resolved; for now remember where it started.
         _movers[n].Motion = collider.PrevStep == _stepIndex - 1 ? collider.PrevCenter : _shapes[n].Center;
         if (!collider.IsTrigger) Append(ref _solidMembers, ref _solidMemberCount, n);
@@ -108,7 +109,7 @@ public sealed partial class PhysicsWorld
     {
         int size = _shapes.Length * 2;
         Array.Resize(ref _shapes, size);
-        Array.Resize(ref _shapeBounds, size);
+        Array.Resize(ref _probes, size);
         Array.Resize(ref _movers, size);
         Array.Resize(ref _gridMembers, size);
     }
@@ -134,7 +135,7 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < _solidMemberCount; k++)
             {
                 int j = _solidMembers[k];
-                if (_movers[j].Body == body || !LayersMeet(_movers[i].Layer, _movers[j].Layer)) continue;
+                if (_movers[j].Body == body || !LayersMeet(_probes[i].Layer, _probes[j].Layer)) continue;
                 PushOut(i, body, _shapes[j]);
             }
         }
@@ -145,7 +146,7 @@ public sealed partial class PhysicsWorld
         for (int s = 0; s < _staticLargeCount; s++)
         {
             int j = _staticLarge[s];
-            if (!_staticColliders[j].IsTrigger && LayersMeet(_movers[i].Layer, _staticLayers[j])) PushOut(i, body, _staticShapes[j]);
+            if (!_staticColliders[j].IsTrigger && LayersMeet(_probes[i].Layer, _staticLayers[j])) PushOut(i, body, _staticShapes[j]);
         }
         if (!_staticGrid.CellsCovering(_shapes[i].Min, _shapes[i].Max, out int x0, out int z0, out int x1, out int z1)) return;
         for (int z = z0; z <= z1; z++)
@@ -154,7 +155,7 @@ public sealed partial class PhysicsWorld
             {
                 foreach (int j in _staticGrid.Cell(x, z))
                 {
-                    if (_staticColliders[j].IsTrigger || !LayersMeet(_movers[i].Layer, _staticLayers[j])) continue;
+                    if (_staticColliders[j].IsTrigger || !LayersMeet(_probes[i].Layer, _staticLayers[j])) continue;
                     ref var other = ref _staticShapes[j];
                     if (!_staticGrid.OwnsPair(x, z, MathF.Max(_shapes[i].Min.X, other.Min.X), MathF.Max(_shapes[i].Min.Z, other.Min.Z))) continue;
                     PushOut(i, body, other);
@@ -195,7 +196,8 @@ public sealed partial class PhysicsWorld
             float distance = motion.Length();
             if (distance <= shape.InnerRadius || distance > MaxSweepDistance) motion = Vector3.Zero;
             _movers[n].Motion = motion;
-            _movers[n].Steady = collider.PrevStep == _stepIndex - 1 && shape.Center == collider.PrevCenter && StillSince(collider, shape);
+            ref var probe = ref _probes[n];
+            probe.Steady = collider.PrevStep == _stepIndex - 1 && shape.Center == collider.PrevCenter && StillSince(collider, shape);
             collider.PrevCenter = shape.Center;
             collider.PrevStep = _stepIndex;
             if (motion != Vector3.Zero)
@@ -203,8 +205,11 @@ public sealed partial class PhysicsWorld
                 shape.Min = Vector3.Min(shape.Min, shape.Min - motion);
                 shape.Max = Vector3.Max(shape.Max, shape.Max - motion);
             }
-            _shapeBounds[n].Min = shape.Min;
-            _shapeBounds[n].Max = shape.Max;
+            probe.Min = shape.Min;
+            probe.Max = shape.Max;
+            probe.Center = shape.Center;
+            probe.Radius = shape.Radius;
+            probe.Quick = shape.Kind == ShapeKind.Sphere && motion == Vector3.Zero;
             if (IsLarge(shape)) Append(ref _largeMembers, ref _largeMemberCount, n);
             else _gridMembers[_gridMemberCount++] = n;
         }
