@@ -268,6 +268,8 @@ public sealed partial class FigureBatcher
     private void Refill()
     {
         _instancesDirty = false;
+        // Claimed renderers leave holes in the set that a walk over it would still step through.
+        _loose.TrimExcess();
         foreach (var batch in _batches) batch.Clear();
         var shadow = ShadowPart();
         for (int i = 0; i < _slots.Count; i++)
