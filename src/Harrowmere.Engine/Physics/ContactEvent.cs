@@ -9,7 +9,4 @@ internal struct ContactEvent
     public Collider A;
     public Collider B;
     public Vector3 Point;
-
-    // For a stay: whether either side listened when the pair was found.
-    public bool Heard;
 }

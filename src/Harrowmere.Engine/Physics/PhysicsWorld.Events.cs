@@ -10,6 +10,10 @@ public sealed partial class PhysicsWorld
 {
     private static readonly Dictionary<Type, int> HandlerCache = new();
     private readonly List<ContactEvent> _events = new(256);
+
+    // A crowd standing in a zone nobody listens to gives thousands of stays a step: they only take a place here.
+    private QuietStay[] _quietStays = new QuietStay[256];
+    private int _quietCount, _lastQuietCount;
     private int _lastShapeCount;
 
     // Counts components added to live objects, the only way an object's contact handlers change while it
@@ -21,8 +25,22 @@ public sealed partial class PhysicsWorld
     /// <summary>A component was added to a live object: the pairs' cached listeners must be looked up again.</summary>
     internal void HandlersChanged() => _handlersEpoch++;
 
-    private void Queue(ContactEventKind kind, Collider a, Collider b, Vector3 point, bool heard = true) =>
-        _events.Add(new ContactEvent { Kind = kind, A = a, B = b, Point = point, Heard = heard });
+    private void Queue(ContactEventKind kind, Collider a, Collider b, Vector3 point) =>
+        _events.Add(new ContactEvent { Kind = kind, A = a, B = b, Point = point });
+
+    private void QueueStay(ref PairRecord record)
+    {
+        if (StayHeard(ref record))
+        {
+            Queue(ContactEventKind.TriggerStay, record.A, record.B, default);
+            return;
+        }
+        if (_quietCount == _quietStays.Length) Array.Resize(ref _quietStays, _quietCount * 2);
+        ref var quiet = ref _quietStays[_quietCount++];
+        quiet.A = record.A;
+        quiet.B = record.B;
+        quiet.At = _events.Count;
+    }
 
     private bool StayHeard(ref PairRecord record)
     {
@@ -51,8 +69,21 @@ public sealed partial class PhysicsWorld
         // Handlers run after the search; what they hide, move or destroy shows from the next step on.
         int searchEpoch = _handlersEpoch;
         int count = _events.Count;
-        for (int e = 0; e < count; e++)
+        // The next quiet stay to look at, once a handler has changed who listens (-1 until then).
+        int quiet = -1;
+        for (int e = 0; e <= count; e++)
         {
+            if (_handlersEpoch != searchEpoch)
+            {
+                // Those before the event that changed it went by while nobody listened.
+                if (quiet < 0) quiet = FirstQuietAt(e);
+                for (; quiet < _quietCount && _quietStays[quiet].At == e; quiet++)
+                {
+                    ref var stay = ref _quietStays[quiet];
+                    if (Listens(stay.A, stay.B)) Tell(ContactEventKind.TriggerStay, stay.A, stay.B, default);
+                }
+            }
+            if (e == count) break;
             var ev = _events[e];
             switch (ev.Kind)
             {
@@ -60,23 +91,43 @@ public sealed partial class PhysicsWorld
                     if (ev.A.InWorld) Send(ev.A.GameObject, ev.Kind, ev.B, default);
                     if (ev.B.InWorld) Send(ev.B.GameObject, ev.Kind, ev.A, default);
                     break;
-                case ContactEventKind.TriggerStay when !(_handlersEpoch == searchEpoch ? ev.Heard : Listens(ev.A, ev.B)):
-                    // A crowd standing in a trigger nobody listens to: nothing to tell either side.
+                case ContactEventKind.TriggerStay when _handlersEpoch != searchEpoch && !Listens(ev.A, ev.B):
+                    // Nobody hears it any more.
                     break;
                 default:
-                    // An earlier handler of this step may have hidden one side: then the pair never met.
-                    if (!ev.A.InWorld || !ev.B.InWorld)
-                    {
-                        if (ev.Kind != ContactEventKind.TriggerStay) _pairs.Remove(new ColliderPair(ev.A.Id, ev.B.Id));
-                        break;
-                    }
-                    Send(ev.A.GameObject, ev.Kind, ev.B, ev.Point);
-                    Send(ev.B.GameObject, ev.Kind, ev.A, ev.Point);
+                    Tell(ev.Kind, ev.A, ev.B, ev.Point);
                     break;
             }
         }
         _events.Clear();
+        if (_lastQuietCount > _quietCount) Array.Clear(_quietStays, _quietCount, _lastQuietCount - _quietCount);
+        _lastQuietCount = _quietCount;
+        _quietCount = 0;
         ReleaseStaleShapes();
+    }
+
+    private void Tell(ContactEventKind kind, Collider a, Collider b, Vector3 point)
+    {
+        // An earlier handler of this step may have hidden one side: then the pair never met.
+        if (!a.InWorld || !b.InWorld)
+        {
+            if (kind != ContactEventKind.TriggerStay) _pairs.Remove(new ColliderPair(a.Id, b.Id));
+            return;
+        }
+        Send(a.GameObject, kind, b, point);
+        Send(b.GameObject, kind, a, point);
+    }
+
+    private int FirstQuietAt(int at)
+    {
+        int low = 0, high = _quietCount;
+        while (low < high)
+        {
+            int middle = (low + high) >> 1;
+            if (_quietStays[middle].At < at) low = middle + 1;
+            else high = middle;
+        }
+        return low;
     }
 
     private void Send(GameObject target, ContactEventKind kind, Collider other, Vector3 point)

@@ -157,7 +157,7 @@ public sealed partial class PhysicsWorld
         {
             record.LastStep = _stepIndex;
             record.Overlapped = overlap;
-            if (record.Trigger) Queue(ContactEventKind.TriggerStay, record.A, record.B, default, StayHeard(ref record));
+            if (record.Trigger) QueueStay(ref record);
             return;
         }
         var ca = _movers[i].Collider;

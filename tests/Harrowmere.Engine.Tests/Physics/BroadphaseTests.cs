@@ -7,6 +7,18 @@ namespace Harrowmere.Engine.Tests.Physics;
 public class BroadphaseTests
 {
     /// <summary>Counts contacts without the string work of <see cref="ContactLog"/>.</summary>
+    /// <summary>Gives the listed objects a log of their own when the herald enters.</summary>
+    private sealed class Enlister : Behaviour
+    {
+        public GameObject Herald;
+        public GameObject[] Recruits;
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            if (other.GameObject != Herald) return;
+            foreach (var recruit in Recruits) recruit.AddComponent<ContactLog>();
+        }
+    }
+
     private sealed class Counter : Behaviour
     {
         public int Enters, Stays, Exits;
@@ -65,6 +77,24 @@ public class BroadphaseTests
             list.Add(obj);
         }
         return (f, list, all);
+    }
+
+    // A unit trigger sphere on a kinematic body, at the origin.
+    private static GameObject CarriedTrigger(string name)
+    {
+        var obj = new GameObject(name);
+        obj.AddComponent<Rigidbody>().IsKinematic = true;
+        obj.AddComponent<SphereCollider>().IsTrigger = true;
+        return obj;
+    }
+
+    // A still box of 0.2 m.
+    private static GameObject SmallBox(string name, Vector3 at)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.Position = at;
+        obj.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f);
+        return obj;
     }
 
     private static int BruteForceContacts(List<Collider> all)
@@ -173,20 +203,12 @@ public class BroadphaseTests
     {
         using var f = new EngineFixture();
         var world = f.Runtime.PhysicsWorld;
-        var probe = new GameObject("probe");
-        probe.AddComponent<Rigidbody>().IsKinematic = true;
-        probe.AddComponent<SphereCollider>().IsTrigger = true;
-        var log = probe.AddComponent<ContactLog>();
+        var log = CarriedTrigger("probe").AddComponent<ContactLog>();
         var shot = new GameObject("shot");
         shot.Transform.Position = new Vector3(40, 0, 40);
         shot.AddComponent<Rigidbody>().IsKinematic = true;
         shot.AddComponent<SphereCollider>();
-        GameObject Still(string name)
-        {
-            var obj = new GameObject(name);
-            obj.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
-            return obj;
-        }
+        GameObject Still(string name) => SmallBox(name, Vector3.Zero);
         List<string> StepAndHear(Action change)
         {
             change();
@@ -277,6 +299,35 @@ public class BroadphaseTests
         world.Step(TimeState.FixedStep);
         world.Step(TimeState.FixedStep);
         Assert.Equal((1, 0, 1), (counter.Enters, counter.Stays, counter.Exits));
+    }
+
+    // Stays nobody listens to are set aside; one whose turn comes after a handler of the same step gave it a
+    // listener is still told, one that went by before is not.
+    [Fact]
+    public void A_listener_added_during_the_events_of_a_step_hears_the_stays_after_it()
+    {
+        using var f = new EngineFixture();
+        var world = f.Runtime.PhysicsWorld;
+        var zone = CarriedTrigger("zone");
+        // In the still colliders' order: early stands in the zone, walker outside, late in the zone.
+        var early = SmallBox("early", new Vector3(0.2f, 0, 0));
+        var walker = SmallBox("walker", new Vector3(0, 0, 1.5f));
+        var late = SmallBox("late", new Vector3(-0.2f, 0, 0));
+        var enlister = zone.AddComponent<Enlister>();
+        enlister.Herald = walker;
+        enlister.Recruits = new[] { early, late };
+        world.Step(TimeState.FixedStep);
+        world.Step(TimeState.FixedStep);
+        Assert.Null(early.GetComponent<ContactLog>());
+
+        walker.Transform.Position = new Vector3(0, 0, 0.2f);
+        world.Step(TimeState.FixedStep);
+        Assert.Empty(early.GetComponent<ContactLog>().Lines);
+        Assert.Equal(new[] { "late:Stay:zone" }, late.GetComponent<ContactLog>().Lines);
+
+        world.Step(TimeState.FixedStep);
+        Assert.Equal(new[] { "early:Stay:zone" }, early.GetComponent<ContactLog>().Lines);
+        Assert.Equal(new[] { "late:Stay:zone", "late:Stay:zone" }, late.GetComponent<ContactLog>().Lines);
     }
 
     [Fact]
