@@ -1,7 +1,5 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics.X86;
 using Harrowmere.Engine.Animation;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Rendering;
@@ -96,15 +94,6 @@ public sealed partial class FigureBatcher
         int count = _slots.Count;
         for (int i = 0; i < count; i++)
         {
-            // A big crowd's objects lie far apart in memory: ask for the ones a few figures ahead early, so
-            // that their loads overlap with this figure's work instead of following one another.
-            if (i + PrefetchAhead < count)
-            {
-                var ahead = _slots[i + PrefetchAhead];
-                Prefetch(ahead.Root);
-                Prefetch(ahead.Animator);
-                Prefetch(_slots[i + PrefetchAhead / 2].Root.GameObject);
-            }
             var slot = _slots[i];
             var root = slot.Root;
             var go = root.GameObject;
@@ -293,19 +282,6 @@ public sealed partial class FigureBatcher
         Color = new Color(0f, 0f, 0f, 0.3f),
         Bar = InstancePacking.NoBar,
     };
-
-    private const int PrefetchAhead = 12;
-
-    /// <summary>A hint to start loading an object's first cache lines; it never faults, even if the object has moved.</summary>
-    private static unsafe void Prefetch(object o)
-    {
-        if (!Sse.IsSupported) return;
-        ref byte first = ref Unsafe.As<StrongBox<byte>>(o).Value!;
-        byte* at = (byte*)Unsafe.AsPointer(ref first);
-        Sse.Prefetch0(at);
-        Sse.Prefetch0(at + 64);
-        Sse.Prefetch0(at + 128);
-    }
 
     private static bool Uniform(Vector3 s)
     {
