@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 
@@ -12,7 +13,7 @@ namespace Harrowmere.Engine.Core;
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldCopier> FieldCache = new();
 
     public static GameObject Clone(GameRuntime runtime, GameObject original, Vector3 position, Quaternion rotation, bool renameRoot)
     {
@@ -60,7 +61,9 @@ internal static class ObjectCloner
     private static void CopyFields(Component source, Component copy, CloneMap map)
     {
         copy.Enabled = source.Enabled;
-        foreach (var field in Fields(source.GetType()))
+        var copier = Fields(source.GetType());
+        copier.CopyPlain?.Invoke(source, copy);
+        foreach (var field in copier.Mapped)
         {
             var value = field.GetValue(source);
             field.SetValue(copy, MapValue(value, map));
@@ -91,20 +94,51 @@ internal static class ObjectCloner
         }
     }
 
-    private static FieldInfo[] Fields(Type type)
+    private static FieldCopier Fields(Type type)
     {
         // Read without a lock: every clone asks, and runtimes on other threads share the cache.
         if (FieldCache.TryGetValue(type, out var cached)) return cached;
-        var fields = new List<FieldInfo>();
+        var plain = new List<FieldInfo>();
+        var mapped = new List<FieldInfo>();
         for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly && f.FieldType.IsValueType == false && typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                fields.Add(f);
+                if (IsPlainValue(f)) plain.Add(f);
+                else mapped.Add(f);
             }
         }
-        cached = fields.ToArray();
+        cached = new FieldCopier(PlainCopy(type, plain), mapped.ToArray());
         return FieldCache.GetOrAdd(type, cached);
     }
+
+    /// <summary>
+    /// A number, vector, flag or other value type: the reflection path would hand it back unchanged too (only
+    /// objects, components, arrays, lists and self-copying values are remapped), so it is copied as it is.
+    /// </summary>
+    private static bool IsPlainValue(FieldInfo f) =>
+        !f.IsInitOnly && f.FieldType.IsValueType && !typeof(ICloneOnInstantiate).IsAssignableFrom(f.FieldType);
+
+    /// <summary>
+    /// One compiled copy of every plain value field: reflection would box each value on every clone, and a battle
+    /// clones shots, blood and zombies all the time.
+    /// </summary>
+    private static Action<object, object> PlainCopy(Type type, List<FieldInfo> fields)
+    {
+        if (fields.Count == 0) return null;
+        var source = Expression.Parameter(typeof(object), "source");
+        var copy = Expression.Parameter(typeof(object), "copy");
+        var typedSource = Expression.Variable(type, "from");
+        var typedCopy = Expression.Variable(type, "to");
+        var body = new List<Expression>
+        {
+            Expression.Assign(typedSource, Expression.Convert(source, type)),
+            Expression.Assign(typedCopy, Expression.Convert(copy, type)),
+        };
+        foreach (var f in fields) body.Add(Expression.Assign(Expression.Field(typedCopy, f), Expression.Field(typedSource, f)));
+        return Expression.Lambda<Action<object, object>>(Expression.Block(new[] { typedSource, typedCopy }, body), source, copy).Compile();
+    }
+
+    private sealed record FieldCopier(Action<object, object> CopyPlain, FieldInfo[] Mapped);
 }

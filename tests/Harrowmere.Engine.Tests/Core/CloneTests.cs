@@ -44,6 +44,56 @@ public class CloneTests
         Assert.Equal(Vector2.Zero, renderer.Material.MainTextureOffset);
     }
 
+    private class Stats : Behaviour
+    {
+        public float Energy;
+        private int _kills;
+        public Vector3 Offset;
+        public Quaternion Turn;
+        private readonly int _fixed;
+        public (GameObject Target, float Range) Aim;
+
+        public Stats() { }
+        public Stats(int kills, int fixedValue) { _kills = kills; _fixed = fixedValue; }
+
+        public int Kills => _kills;
+        public int Fixed => _fixed;
+    }
+
+    private sealed class BossStats : Stats
+    {
+        public bool Angry;
+        public BossStats() { }
+        public BossStats(int kills, int fixedValue) : base(kills, fixedValue) { }
+    }
+
+    [Fact]
+    public void Value_fields_private_readonly_inherited_and_in_tuples_are_copied_exactly()
+    {
+        using var f = new EngineFixture();
+        var outside = new GameObject("outside");
+        var template = GameObject.CreateTemplate("boss");
+        var stats = template.AddComponent<BossStats>();
+        // Set through reflection as a designer's tool would: the fields the component was built with.
+        var built = new BossStats(7, 42) { Energy = 12.5f, Offset = new Vector3(1, 2, 3), Turn = Quaternion.CreateFromYawPitchRoll(0.3f, 0f, 0f), Angry = true, Aim = (outside, 9f) };
+        foreach (var field in typeof(Stats).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            field.SetValue(stats, field.GetValue(built));
+        stats.Angry = true;
+
+        var copy = GameObject.Instantiate(template).GetComponent<BossStats>();
+
+        Assert.Equal(12.5f, copy.Energy);
+        Assert.Equal(7, copy.Kills);
+        Assert.Equal(42, copy.Fixed);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Offset);
+        Assert.Equal(stats.Turn, copy.Turn);
+        Assert.True(copy.Angry);
+        Assert.Same(outside, copy.Aim.Target);
+        Assert.Equal(9f, copy.Aim.Range);
+        copy.Energy = 1f;
+        Assert.Equal(12.5f, stats.Energy);
+    }
+
     [Fact]
     public void Hidden_parts_stay_hidden_and_destroying_a_clone_takes_its_children()
     {
