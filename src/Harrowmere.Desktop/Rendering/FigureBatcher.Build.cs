@@ -189,6 +189,6 @@ public sealed partial class FigureBatcher
     private static float Reach(in FigurePart p)
     {
         float inGroup = 2f * p.TorsoPivot.Length() + p.Pivot.Length() + p.Offset.Length();
-        return p.GroupPosition.Length() + MaxAbs(p.GroupScale) * inGroup + MaxAbs(p.GroupScale * p.Scale);
+        return p.GroupPosition.Length() + MathUtil.MaxAbs(p.GroupScale) * inGroup + MathUtil.MaxAbs(p.GroupScale * p.Scale);
     }
 }

@@ -285,9 +285,8 @@ public sealed partial class FigureBatcher
 
     private static bool Uniform(Vector3 s)
     {
-        float tolerance = 1e-4f * MathF.Max(MaxAbs(s), 1e-6f);
+        float tolerance = 1e-4f * MathF.Max(MathUtil.MaxAbs(s), 1e-6f);
         return MathF.Abs(s.X - s.Y) <= tolerance && MathF.Abs(s.X - s.Z) <= tolerance;
     }
 
-    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

@@ -80,7 +80,7 @@ public sealed class SceneCollector
             var trail = effect.Kind == ParticleKind.Smoke ? TrailOf(effect) : null;
             trail?.Record(effect.Age, pose.Position);
             ParticleSynth.Emit(Queue, view, effect.Kind, effect.Color, effect.Age, effect.Duration, effect.Loop,
-                effect.Size * MaxAbs(pose.Scale), effect.Seed, pose.Position, pose.Rotation, trail);
+                effect.Size * MathUtil.MaxAbs(pose.Scale), effect.Seed, pose.Position, pose.Rotation, trail);
         }
         DropStaleTrails();
 
@@ -104,14 +104,14 @@ public sealed class SceneCollector
         if (!renderer.IsActiveAndEnabled) return;
         // Posing moves a part at most a fallen body's length from where the game put it: anything farther
         // out of view than that needs no pose at all.
-        if (!renderer.Overlay && !view.SphereVisible(renderer.Transform.Position, MaxAbs(renderer.Transform.LossyScale) + PoseReach))
+        if (!renderer.Overlay && !view.SphereVisible(renderer.Transform.Position, MathUtil.MaxAbs(renderer.Transform.LossyScale) + PoseReach))
         {
             Culled++;
             return;
         }
         var pose = Poses.Resolve(renderer.Transform);
         // A capsule is twice as tall as it is wide: the largest reach of any unit shape.
-        float radius = MaxAbs(pose.Scale) * (renderer.Shape == PrimitiveShape.Capsule ? 1f : 0.87f);
+        float radius = MathUtil.MaxAbs(pose.Scale) * (renderer.Shape == PrimitiveShape.Capsule ? 1f : 0.87f);
         if (!renderer.Overlay && !view.SphereVisible(pose.Position, radius))
         {
             Culled++;
@@ -168,5 +168,4 @@ public sealed class SceneCollector
     /// <summary>The share of a bar that is filled for a main texture offset: -0.5 full, 0.5 empty.</summary>
     public static float BarFill(float offsetX) => Math.Clamp(0.5f - offsetX, 0f, 1f);
 
-    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

@@ -69,5 +69,8 @@ public static class MathUtil
         return Vector3.Transform(a, q) * currentLength;
     }
 
+    /// <summary>The largest absolute component: how far a unit shape reaches under this scale.</summary>
+    public static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
     private static float Wrap(float degrees) => degrees < 0 ? degrees + 360f : degrees;
 }
