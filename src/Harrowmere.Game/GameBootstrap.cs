@@ -14,6 +14,9 @@ public static class GameBootstrap
     /// <summary>The content the last <see cref="Install"/> loaded.</summary>
     public static GameContent Content { get; private set; }
 
+    /// <summary>The game's settings: the host loads them from its data folder; until then they live in memory.</summary>
+    public static GameSettings Settings { get; set; } = GameSettings.InMemory();
+
     /// <summary>
     /// Loads and validates the content in <paramref name="contentDirectory"/> and registers every scene of the
     /// game with the runtime. A broken content file throws <c>ContentException</c> naming the file and the rule.

@@ -7,7 +7,7 @@ namespace Harrowmere.Desktop.Hosting;
 
 public sealed partial class Launcher
 {
-    /// <summary>Opens the log file and the store in the data folder; returns an exit code when they cannot be used.</summary>
+    /// <summary>Opens the log file, the store and the game's settings in the data folder; returns an exit code when they cannot be used.</summary>
     private int? OpenDataFiles(GameRuntime runtime, string dataDir)
     {
         try
@@ -17,6 +17,7 @@ public sealed partial class Launcher
             runtime.Store = store;
             // The store logs a backup it cannot make and keeps the last good one.
             runtime.Scenes.SceneLoaded += _ => store.Backup();
+            GameBootstrap.Settings = GameSettings.Load(dataDir, runtime.Log);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DataFolderException)
