@@ -10,5 +10,6 @@ public static class BenchTables
         new RenderTable(),
         new StartupTable(),
         new SurvivalTable(),
+        new WalkingTable(),
     };
 }

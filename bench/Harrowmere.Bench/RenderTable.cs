@@ -11,7 +11,8 @@ namespace Harrowmere.Bench;
 /// batch flushes and the buffer swap; "frame ms" is the whole frame. Under Xvfb the driver is Mesa's software
 /// rasteriser, which shades vertices and fills pixels on the CPU inside those calls (a state change after a draw
 /// may wait for it), work a graphics card would do on its own: so the target is checked on "renderer ms", and the
-/// driver's share is shown beside it.
+/// driver's share is shown beside it. Each crowd is measured still and churning (hits changing health bars, blood on
+/// the figures, deaths and newcomers every few frames), as a battle's crowd is.
 /// </summary>
 public sealed class RenderTable : IBenchTable
 {
@@ -28,10 +29,11 @@ public sealed class RenderTable : IBenchTable
             return;
         }
         report.Progress("render: opening the window");
-        var figures = RenderBenchmark.Run(Counts, report.Quick ? 20 : 240);
+        var figures = RenderBenchmark.Run(Counts, report.Quick ? 20 : 240, churn: true);
 
         var table = report.BeginTable(Name, Title,
             new BenchColumn("n", "N"),
+            new BenchColumn("crowd", "crowd"),
             new BenchColumn("instances", "shapes"),
             new BenchColumn("draw_calls", "draw calls"),
             new BenchColumn("collect_ms", "gather ms", "0.000"),
@@ -42,16 +44,21 @@ public sealed class RenderTable : IBenchTable
             new BenchColumn("frame_p99_ms", "frame p99 ms", "0.000"));
         foreach (var f in figures)
         {
-            table.Row(("n", f.Figures), ("instances", f.Instances), ("draw_calls", f.DrawCalls), ("collect_ms", f.MedianCollectMs),
+            table.Row(("n", f.Figures), ("crowd", f.Churn ? "churning" : "still"), ("instances", f.Instances), ("draw_calls", f.DrawCalls), ("collect_ms", f.MedianCollectMs),
                 ("renderer_ms", f.MedianRendererMs), ("renderer_p99_ms", f.P99RendererMs), ("driver_ms", f.MedianDriverMs), ("frame_ms", f.MedianFrameMs), ("frame_p99_ms", f.P99FrameMs));
         }
         table.End();
 
-        var few = figures[0];
-        var many = figures[^1];
+        var still = figures.Where(f => !f.Churn).ToList();
+        var few = still[0];
+        var many = still[^1];
         double ratio = many.MedianRendererMs / Math.Max(1e-9, few.MedianRendererMs);
         report.Check(Name, "renderer_2000_vs_200", $"2,000 figures cost {ratio:0.00} x 200 in the renderer's own CPU time (at most 1.5 x)", ratio, 1.5, ratio <= 1.5);
         report.Check(Name, "draw_calls_flat", $"2,000 figures take {many.DrawCalls} draw calls, 200 take {few.DrawCalls} (the same)",
             many.DrawCalls, few.DrawCalls, many.DrawCalls == few.DrawCalls);
+        var churning = figures.Last(f => f.Churn);
+        double churnRatio = churning.MedianRendererMs / Math.Max(1e-9, many.MedianRendererMs);
+        report.Check(Name, "churn_vs_still_2000", $"2,000 churning figures cost {churnRatio:0.00} x the still crowd in the renderer's own CPU time (at most 1.5 x)",
+            churnRatio, 1.5, churnRatio <= 1.5);
     }
 }

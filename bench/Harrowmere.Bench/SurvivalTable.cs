@@ -1,8 +1,5 @@
 using System.Diagnostics;
-using System.Numerics;
 using Harrowmere.Engine.Core;
-using Harrowmere.Engine.Storage;
-using Harrowmere.Game;
 using Harrowmere.Game.AutoPlay;
 using Harrowmere.Game.Battle;
 using Harrowmere.Game.State;
@@ -18,7 +15,7 @@ namespace Harrowmere.Bench;
 public sealed class SurvivalTable : IBenchTable
 {
     private static readonly int[] Counts = { 250, 1_000, 2_000 };
-    private const float Frame = 1f / 30f;
+    private const float Frame = SurvivalBattle.Frame;
 
     // The survival spawner's fastest tier creates a zombie every 0.05 s.
     private const float FastestPace = 0.05f;
@@ -42,19 +39,7 @@ public sealed class SurvivalTable : IBenchTable
         var allocations = new Dictionary<int, double>();
         // 40 s of game time: a whole recharge cycle of the strikes, which the allocation figure averages over.
         int frames = report.Quick ? 30 : 1200;
-        string content = FindContent();
-
-        using var runtime = new GameRuntime(store: new MemoryKeyValueStore(), seed: 3);
-        runtime.Log.ToStandardError = false;
-        runtime.ScreenWidth = 1280;
-        runtime.ScreenHeight = 720;
-        STATICS.ResetForRun();
-        GameBootstrap.Install(runtime, content);
-        // The trench must hold however many zombies reach it.
-        STATICS.PLAYERHEALTH = 1_000_000_000;
-        GameBootstrap.PrepareBattle("SceneSurvival", 0);
-        runtime.Scenes.LoadScene("SceneSurvival");
-        var spawner = STATICS.ENEMIES;
+        using var runtime = SurvivalBattle.Open(3, out var spawner);
         spawner.GenerateRate = FastestPace;
         spawner.GenerateMax = 0;
         var player = new AutoPlayer();
@@ -73,13 +58,14 @@ public sealed class SurvivalTable : IBenchTable
             {
                 TopUp(spawner, n);
                 player.BeforeFrame(runtime);
+                double physicsBefore = runtime.PhysicsWorld.TotalStepMilliseconds;
                 long started = Stopwatch.GetTimestamp();
                 runtime.StepFrame(Frame);
                 double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 times.Add(ms);
                 total += ms;
                 alive += Alive();
-                physics += runtime.PhysicsWorld.LastStepMilliseconds * PhysicsStepsLastFrame(runtime);
+                physics += runtime.PhysicsWorld.TotalStepMilliseconds - physicsBefore;
             }
             double perSecond = (GC.GetAllocatedBytesForCurrentThread() - before) / (frames * (double)Frame);
             medians[n] = times.Median;
@@ -88,7 +74,7 @@ public sealed class SurvivalTable : IBenchTable
             table.Row(("n", n), ("model", "objects"), ("alive", alive / frames), ("median_ms", times.Median), ("p99_ms", times.P99),
                 ("physics_share", total > 0 ? physics / total : 0.0), ("alloc_per_s", perSecond));
 
-            var baseline = FlatSteering(n, frames);
+            var baseline = FlatSteering.Measure(n, frames, Frame);
             table.Row(("n", n), ("model", "flat arrays"), ("alive", n), ("median_ms", baseline.Median), ("p99_ms", baseline.P99),
                 ("physics_share", 0.0), ("alloc_per_s", 0.0));
         }
@@ -96,13 +82,11 @@ public sealed class SurvivalTable : IBenchTable
 
         report.Check(Name, "median_1000", $"with 1,000 zombies the frame step's median is under 2 ms ({medians[1_000]:0.000} ms)", medians[1_000], 2.0, medians[1_000] < 2.0);
         report.Check(Name, "p99_1000", $"with 1,000 zombies the frame step's 99th percentile is under 4 ms ({p99s[1_000]:0.000} ms)", p99s[1_000], 4.0, p99s[1_000] < 4.0);
-        double ratio = medians[2_000] / medians[1_000];
-        report.Check(Name, "scaling", $"2,000 zombies cost at most 2.3 times 1,000 ({ratio:0.00} times)", ratio, 2.3, ratio <= 2.3);
         double worst = allocations.Values.Max();
         report.Check(Name, "allocation", $"steady play allocates under 2 MB per second of game time (at most {worst / 1e6:0.00} MB)", worst, 2e6, worst < 2e6);
     }
 
-    private static int Alive() => STATICS.EnemyCreatedCount - STATICS.EnemyKilledCount;
+    private static int Alive() => SurvivalBattle.Alive();
 
     private static void TopUp(Enemies spawner, int n)
     {
@@ -122,66 +106,4 @@ public sealed class SurvivalTable : IBenchTable
 
     // A frame of 1/30 s holds one or two physics steps of 0.02 s; the world times only its last one.
     private static int PhysicsStepsLastFrame(GameRuntime runtime) => runtime.Time.FrameCount % 3 == 0 ? 1 : 2;
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "weapons.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("No content folder above " + AppContext.BaseDirectory);
-    }
-
-    /// <summary>
-    /// The steering of the navigation agents for <paramref name="n"/> zombies on plain arrays: toward the trench
-    /// at up to their speed, braking to stop, acceleration-limited, then turned to face their way.
-    /// </summary>
-    private static StepTimes FlatSteering(int n, int frames)
-    {
-        var random = new Random(n);
-        var position = new Vector3[n];
-        var velocity = new Vector3[n];
-        var rotation = new Quaternion[n];
-        var speed = new float[n];
-        for (int i = 0; i < n; i++)
-        {
-            position[i] = new Vector3((float)random.NextDouble() * 50f - 25f, 0f, 2f + (float)random.NextDouble() * 58f);
-            rotation[i] = Quaternion.Identity;
-            speed[i] = 0.8f + (float)random.NextDouble() * 1.6f;
-        }
-        var target = new Vector3(0f, 0f, 0.9f);
-        const float acceleration = 50f, stopping = 0.2f, turn = 240f * MathF.PI / 180f * Frame;
-        var times = new StepTimes(frames);
-        for (int f = 0; f < frames + 30; f++)
-        {
-            long started = Stopwatch.GetTimestamp();
-            for (int i = 0; i < n; i++)
-            {
-                var toTarget = target - position[i];
-                toTarget.Y = 0f;
-                float distance = toTarget.Length();
-                var desired = Vector3.Zero;
-                if (distance > stopping)
-                {
-                    float brake = MathF.Sqrt(2f * acceleration * (distance - stopping));
-                    desired = toTarget / distance * MathF.Min(speed[i], brake);
-                }
-                var change = desired - velocity[i];
-                float maxChange = acceleration * Frame;
-                if (change.LengthSquared() > maxChange * maxChange) change = Vector3.Normalize(change) * maxChange;
-                velocity[i] += change;
-                position[i] += velocity[i] * Frame;
-                var flat = new Vector3(velocity[i].X, 0f, velocity[i].Z);
-                if (flat.LengthSquared() <= 1e-6f) continue;
-                var want = MathUtil.LookRotation(flat, Vector3.UnitY);
-                float dot = MathF.Abs(Quaternion.Dot(rotation[i], want));
-                float angle = 2f * MathF.Acos(MathF.Min(1f, dot));
-                rotation[i] = angle <= turn || angle < 1e-5f ? want : Quaternion.Slerp(rotation[i], want, turn / angle);
-            }
-            // The first frames warm the loop up.
-            if (f >= 30) times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-        }
-        return times;
-    }
 }

@@ -9,13 +9,14 @@ namespace Harrowmere.Desktop.Benchmarks;
 /// <summary>
 /// The survival battlefield (its ground, trench, sandbags and yard props, and the soldier in the trench) filled
 /// with a crowd of jointed figures that walk, run, eat and swing: what the renderer meets in a big survival wave,
-/// without needing the game's content files. The figures follow the renderer's part names.
+/// without needing the game's content files. The figures follow the renderer's part names; a churning crowd is hit, bleeds, dies and is refilled as in play.
 /// </summary>
 public static class CrowdScene
 {
-    public static SceneBuilder Builder(int figures) => scene => Build(figures);
+    /// <param name="churn">Hits, blood, deaths and newcomers every few frames (see <see cref="CrowdChurn"/>), or a crowd that never changes.</param>
+    public static SceneBuilder Builder(int figures, bool churn = false) => scene => Build(figures, churn);
 
-    private static IEnumerable<float> Build(int figures)
+    private static IEnumerable<float> Build(int figures, bool churn)
     {
         var parts = new BattleSceneParts { SceneNumber = 0 };
         BattleWorldBuilder.Build(parts);
@@ -26,6 +27,7 @@ public static class CrowdScene
         soldier.GetComponent<Animator>().SetInteger("WeaponType_int", 1);
         yield return 0.1f;
 
+        var churner = churn ? new GameObject("Churn").AddComponent<CrowdChurn>() : null;
         // Rows across the field, tightening towards the far edge so that every figure stays in view.
         int perRow = Math.Max(10, (int)MathF.Ceiling(MathF.Sqrt(figures * 1.6f)));
         for (int i = 0; i < figures; i++)
@@ -40,6 +42,7 @@ public static class CrowdScene
             string action = (i % 7) switch { 0 => "Run", 1 => "Eat", 2 => "Melee_01", _ => "Walk" };
             animator.SetBool(action, true);
             animator.PlayTime = i * 0.137f % 2f;
+            churner?.Watch(animator);
             if (i % 50 == 49) yield return (float)i / figures;
         }
         yield return 1f;

@@ -13,8 +13,11 @@ public static class RenderBenchmark
 {
     public const string CrowdSceneName = "Crowd";
 
-    /// <summary>One set of figures per crowd size, each from <paramref name="frames"/> frames after a short warm-up.</summary>
-    public static IReadOnlyList<RenderFigures> Run(IReadOnlyList<int> crowdSizes, int frames)
+    /// <summary>
+    /// One set of figures per crowd size, each from <paramref name="frames"/> frames after a short warm-up: the still
+    /// crowd, and with <paramref name="churn"/> the same crowd changing as in a battle after it.
+    /// </summary>
+    public static IReadOnlyList<RenderFigures> Run(IReadOnlyList<int> crowdSizes, int frames, bool churn = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(0);
@@ -26,7 +29,11 @@ public static class RenderBenchmark
         {
             renderer.Load(_ => { });
             var results = new List<RenderFigures>();
-            foreach (int size in crowdSizes) results.Add(Measure(renderer, size, frames));
+            foreach (int size in crowdSizes)
+            {
+                results.Add(Measure(renderer, size, frames, false));
+                if (churn) results.Add(Measure(renderer, size, frames, true));
+            }
             return results;
         }
         finally
@@ -36,11 +43,11 @@ public static class RenderBenchmark
         }
     }
 
-    private static RenderFigures Measure(WorldRenderer renderer, int figures, int frames)
+    private static RenderFigures Measure(WorldRenderer renderer, int figures, int frames, bool churn)
     {
         using var runtime = new GameRuntime(seed: 1);
         runtime.Log.ToStandardError = false;
-        runtime.Scenes.Register(CrowdSceneName, CrowdScene.Builder(figures));
+        runtime.Scenes.Register(CrowdSceneName, CrowdScene.Builder(figures, churn));
         runtime.Scenes.LoadScene(CrowdSceneName);
 
         var rendererMs = new List<double>(frames);
@@ -66,7 +73,7 @@ public static class RenderBenchmark
             driverMs.Add(renderer.DriverMilliseconds + swap.Elapsed.TotalMilliseconds);
             frameMs.Add(watch.Elapsed.TotalMilliseconds);
         }
-        return new RenderFigures(figures, frames, Percentile(collectMs, 0.5), Percentile(rendererMs, 0.5), Percentile(rendererMs, 0.99),
+        return new RenderFigures(figures, churn, frames, Percentile(collectMs, 0.5), Percentile(rendererMs, 0.5), Percentile(rendererMs, 0.99),
             Percentile(driverMs, 0.5), Percentile(frameMs, 0.5), Percentile(frameMs, 0.99), renderer.DrawCalls, renderer.Instances);
     }
 

@@ -50,6 +50,7 @@ public sealed partial class PhysicsWorld
         QueueExits();
         DeliverEvents();
         LastStepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        TotalStepMilliseconds += LastStepMilliseconds;
     }
 
     private void IntegrateBodies(float dt)

@@ -41,6 +41,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Wall-clock time the last step took, events included, for profiling overlays and the benchmark.</summary>
     public double LastStepMilliseconds { get; private set; }
 
+    /// <summary>Wall-clock time of every step so far, so a frame's physics cost counts each of its steps.</summary>
+    public double TotalStepMilliseconds { get; private set; }
+
     /// <summary>Physics steps taken since the runtime started.</summary>
     public long StepCount => _stepIndex;
 

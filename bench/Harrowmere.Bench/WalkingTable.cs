@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Harrowmere.Engine.Core;
+using Harrowmere.Game.AutoPlay;
+using Harrowmere.Game.State;
+
+namespace Harrowmere.Bench;
+
+/// <summary>
+/// The survival battle with N zombies kept walking over the whole field (see <see cref="WalkingCrowd"/>), the
+/// built-in player firing and launching its strikes, kills happening: the frame step (median, 99th percentile,
+/// slowest), the kills in the slowest 1 % of frames, the garbage collections and their pause, the managed bytes
+/// allocated per second of game time, and beside it the flat-array steering of the same N walking zombies.
+/// </summary>
+public sealed class WalkingTable : IBenchTable
+{
+    private static readonly int[] Counts = { 1_000, 2_000, 10_000 };
+    private const float Frame = SurvivalBattle.Frame;
+
+    public string Name => "walking";
+    public string Title => "survival battle frame step with N zombies walking over the whole field, the built-in player firing and striking";
+
+    private sealed record Row(int N, StepTimes Times, double Max, double KillsInSlowest, int Gen0, int Gen1, int Gen2, double PauseMs, double AllocPerSecond, double Flat);
+
+    public void Run(BenchReport report)
+    {
+        var table = report.BeginTable(Name, Title,
+            new BenchColumn("n", "N"),
+            new BenchColumn("model", "model"),
+            new BenchColumn("median_ms", "median ms", "0.000"),
+            new BenchColumn("p99_ms", "p99 ms", "0.000"),
+            new BenchColumn("max_ms", "slowest ms", "0.000"),
+            new BenchColumn("kills_slowest", "kills/frame slowest 1%", "0.00"),
+            new BenchColumn("gen0", "gen0"),
+            new BenchColumn("gen1", "gen1"),
+            new BenchColumn("gen2", "gen2"),
+            new BenchColumn("gc_pause_ms", "GC pause ms", "0.0"),
+            new BenchColumn("alloc_per_s", "bytes / game s", "0"),
+            new BenchColumn("vs_flat", "x flat", "0.0"));
+
+        using var runtime = SurvivalBattle.Open(5, out var spawner);
+        var crowd = new WalkingCrowd(spawner, 5);
+        var player = new AutoPlayer();
+        var rows = new Dictionary<int, Row>();
+        foreach (int n in Counts)
+        {
+            report.Progress($"walking: {n:N0} zombies");
+            crowd.FillTo(n);
+            BenchRuntime.WarmUp(report.Quick ? 5 : 90, () => Play(runtime, player, crowd));
+            BenchRuntime.Settle();
+            // A minute of game time, where a collection would show; the largest crowd gets a shorter look.
+            int frames = report.Quick ? 30 : n >= 10_000 ? 450 : 1800;
+            var flat = FlatSteering.Measure(n, frames, Frame, keepWalking: true);
+            var row = Measure(runtime, player, crowd, n, frames) with { Flat = flat.Median };
+            rows[n] = row;
+            table.Row(("n", n), ("model", "objects"), ("median_ms", row.Times.Median), ("p99_ms", row.Times.P99), ("max_ms", row.Max),
+                ("kills_slowest", row.KillsInSlowest), ("gen0", row.Gen0), ("gen1", row.Gen1), ("gen2", row.Gen2), ("gc_pause_ms", row.PauseMs),
+                ("alloc_per_s", row.AllocPerSecond), ("vs_flat", row.Times.Median / Math.Max(1e-9, row.Flat)));
+            table.Row(("n", n), ("model", "flat arrays"), ("median_ms", flat.Median), ("p99_ms", flat.P99), ("max_ms", flat.Percentile(100)),
+                ("kills_slowest", 0.0), ("gen0", 0), ("gen1", 0), ("gen2", 0), ("gc_pause_ms", 0.0), ("alloc_per_s", 0.0), ("vs_flat", 1.0));
+        }
+        table.End();
+
+        var one = rows[1_000];
+        double vsFlat = one.Times.Median / Math.Max(1e-9, one.Flat);
+        report.Check(Name, "median_1000_vs_flat", $"with 1,000 walking the median is {vsFlat:0.0} x the flat arrays' (at most 20 x)", vsFlat, 20, vsFlat <= 20);
+        report.Check(Name, "p99_1000", $"with 1,000 walking the 99th percentile is {one.Times.P99:0.000} ms (under 2 ms)", one.Times.P99, 2, one.Times.P99 < 2);
+        report.Check(Name, "max_1000", $"with 1,000 walking the slowest frame takes {one.Max:0.000} ms (under 4 ms)", one.Max, 4, one.Max < 4);
+        double scaling = rows[2_000].Times.Median / Math.Max(1e-9, one.Times.Median);
+        report.Check(Name, "scaling", $"2,000 walking cost {scaling:0.00} x 1,000 (at most 2.3 x)", scaling, 2.3, scaling <= 2.3);
+        double p99Ten = rows[10_000].Times.P99;
+        report.Check(Name, "p99_10000", $"with 10,000 walking the 99th percentile is {p99Ten:0.000} ms (under 16.7 ms)", p99Ten, 16.7, p99Ten < 16.7);
+        int collections = one.Gen0 + one.Gen1 + one.Gen2;
+        double seconds = (report.Quick ? 30 : 1800) * (double)Frame;
+        report.Check(Name, "collections_1000", $"{collections} collections in {seconds:0} s of game time with 1,000 walking (none)", collections, 0, collections == 0);
+    }
+
+    private static void Play(GameRuntime runtime, AutoPlayer player, WalkingCrowd crowd)
+    {
+        crowd.Keep();
+        player.BeforeFrame(runtime);
+        runtime.StepFrame(Frame);
+    }
+
+    private static Row Measure(GameRuntime runtime, AutoPlayer player, WalkingCrowd crowd, int n, int frames)
+    {
+        var times = new StepTimes(frames);
+        var kills = new int[frames];
+        var each = new double[frames];
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        var pause = GC.GetTotalPauseDuration();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            crowd.Keep();
+            player.BeforeFrame(runtime);
+            int killed = STATICS.EnemyKilledCount;
+            long started = Stopwatch.GetTimestamp();
+            runtime.StepFrame(Frame);
+            double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            times.Add(ms);
+            each[i] = ms;
+            kills[i] = STATICS.EnemyKilledCount - killed;
+        }
+        double perSecond = (GC.GetAllocatedBytesForCurrentThread() - before) / (frames * (double)Frame);
+        // Collections counted over the measured frames only; the crowd keeper's own bookkeeping allocates nothing.
+        gen0 = GC.CollectionCount(0) - gen0;
+        gen1 = GC.CollectionCount(1) - gen1;
+        gen2 = GC.CollectionCount(2) - gen2;
+        double pauseMs = (GC.GetTotalPauseDuration() - pause).TotalMilliseconds;
+
+        double p99 = times.P99;
+        int slow = 0;
+        long slowKills = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (each[i] < p99) continue;
+            slow++;
+            slowKills += kills[i];
+        }
+        return new Row(n, times, times.Percentile(100), slow == 0 ? 0 : slowKills / (double)slow, gen0, gen1, gen2, pauseMs, perSecond, double.NaN);
+    }
+}
