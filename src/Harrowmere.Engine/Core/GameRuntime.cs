@@ -15,7 +15,7 @@ namespace Harrowmere.Engine.Core;
 /// One running game: scenes, clocks, timers, physics, navigation, input, audio and the store. The static
 /// facades (<see cref="Time"/>, <see cref="Physics.Physics"/>, <see cref="Input.Input"/>, ...) forward to
 /// <see cref="Current"/>; a test makes a runtime of its own and disposes of it afterwards.
-/// <para>Frame order (<see cref="StepFrame"/>): timer ticks; starts of new behaviours; physics steps (behaviours'
+/// <para>Frame order (<see cref="StepFrame"/>): timer ticks; work posted to the main thread; starts of new behaviours; physics steps (behaviours'
 /// physics step, rigid bodies, trigger and collision events); input and pointer routing; starts, then every
 /// behaviour's frame step; navigation agents and animation; delayed calls and routines; destruction; one
 /// step of a scene load. The host draws after that.</para>
@@ -30,6 +30,7 @@ public sealed class GameRuntime : IDisposable
     {
         Clock = clock ?? new VirtualClock();
         Timers = new TimerHub(Clock);
+        MainThread = new MainThreadQueue();
         Time = new TimeState();
         Log = new LogSink();
         Random = new Random(seed);
@@ -58,6 +59,9 @@ public sealed class GameRuntime : IDisposable
 
     public IClock Clock { get; }
     public TimerHub Timers { get; }
+
+    /// <summary>Work posted from other threads, run by the frame loop right after the timer ticks.</summary>
+    public MainThreadQueue MainThread { get; }
     public TimeState Time { get; }
     public LogSink Log { get; }
     public Random Random { get; set; }
@@ -101,6 +105,7 @@ public sealed class GameRuntime : IDisposable
         Time.BeginFrame(unscaledDelta);
 
         Timers.RunDueTicks();
+        MainThread.RunPending();
         Lifecycle.RunPendingStarts();
 
         Time.DropBacklog(8);

@@ -16,6 +16,13 @@ public interface IKeyValueStore
     /// <summary>Erases every key in one step.</summary>
     void DeleteAll();
 
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one transaction: reads inside it see its writes at once, and what is kept
+    /// holds all of its writes or none of them, whenever the process stops. When <paramref name="writes"/> throws,
+    /// every key it touched is put back as it was and the exception passes on. A batch inside a batch is part of it.
+    /// </summary>
+    void WriteBatch(Action writes);
+
     /// <summary>Every key with its value (int or float), sorted by key.</summary>
     IReadOnlyList<KeyValuePair<string, object>> Snapshot();
 }

@@ -13,6 +13,22 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public void DeleteKey(string key) => _values.Remove(key);
     public void DeleteAll() => _values.Clear();
 
+    public void WriteBatch(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        var before = new Dictionary<string, object>(_values, StringComparer.Ordinal);
+        try
+        {
+            writes();
+        }
+        catch
+        {
+            _values.Clear();
+            foreach (var pair in before) _values[pair.Key] = pair.Value;
+            throw;
+        }
+    }
+
     public IReadOnlyList<KeyValuePair<string, object>> Snapshot() =>
         _values.OrderBy(p => p.Key, StringComparer.Ordinal).ToList();
 }

@@ -14,4 +14,7 @@ public static class PlayerPrefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Runs <paramref name="writes"/> as one transaction of the store (see <see cref="IKeyValueStore.WriteBatch"/>).</summary>
+    public static void WriteBatch(Action writes) => Store.WriteBatch(writes);
 }

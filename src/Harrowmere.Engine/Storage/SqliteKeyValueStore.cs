@@ -75,7 +75,8 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void DeleteKey(string key)
     {
         CheckUsable(key);
-        if (!_values.Remove(key) || SaveLater()) return;
+        bool batched = RememberForBatch(key);
+        if (!_values.Remove(key) || batched || SaveLater()) return;
         try
         {
             _delete.Parameters[0].Value = key;
@@ -91,8 +92,9 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void DeleteAll()
     {
         ThrowIfDisposed();
+        bool batched = RememberAllForBatch();
         _values.Clear();
-        if (SaveLater()) return;
+        if (batched || SaveLater()) return;
         try
         {
             _deleteAll.ExecuteNonQuery();
@@ -141,8 +143,9 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private void Write(string key, Entry entry)
     {
         CheckUsable(key);
+        bool batched = RememberForBatch(key);
         _values[key] = entry;
-        if (SaveLater()) return;
+        if (batched || SaveLater()) return;
         try
         {
             Upsert(key, entry);
