@@ -1,8 +1,8 @@
 using System.Numerics;
 using Harrowmere.Engine.Core;
 using Harrowmere.Game.Battle;
+using Harrowmere.Game.Enemies;
 using Harrowmere.Game.State;
-using Harrowmere.Game.Zombies;
 
 namespace Harrowmere.Bench;
 

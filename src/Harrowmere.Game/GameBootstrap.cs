@@ -1,6 +1,7 @@
 using Harrowmere.Engine.Core;
 using Harrowmere.Game.Content;
 using Harrowmere.Game.Scenes;
+using Harrowmere.Game.Scenes.Combat;
 using Harrowmere.Game.State;
 
 namespace Harrowmere.Game;

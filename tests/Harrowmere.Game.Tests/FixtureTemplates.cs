@@ -3,8 +3,8 @@ using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Navigation;
 using Harrowmere.Engine.Physics;
+using Harrowmere.Game.Enemies;
 using Harrowmere.Game.Scenes;
-using Harrowmere.Game.Zombies;
 
 namespace Harrowmere.Game.Tests;
 

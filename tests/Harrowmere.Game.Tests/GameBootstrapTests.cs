@@ -1,8 +1,8 @@
 using Harrowmere.Engine.Core;
 using Harrowmere.Game.Content;
+using Harrowmere.Game.Enemies;
 using Harrowmere.Game.State;
 using Harrowmere.Game.Tests.Content;
-using Harrowmere.Game.Zombies;
 
 namespace Harrowmere.Game.Tests;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
+using Harrowmere.Game.Enemies;
 using Harrowmere.Game.State;
 using Harrowmere.Game.Support;
-using Harrowmere.Game.Zombies;
 
 namespace Harrowmere.Game.AutoPlay;
 

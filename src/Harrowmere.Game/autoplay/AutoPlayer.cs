@@ -3,7 +3,7 @@ using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.UI;
-using Harrowmere.Game.Zombies;
+using Harrowmere.Game.Enemies;
 
 namespace Harrowmere.Game.AutoPlay;
 

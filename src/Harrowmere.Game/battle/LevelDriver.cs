@@ -4,8 +4,8 @@ using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Timers;
 using Harrowmere.Engine.UI;
+using Harrowmere.Game.Enemies;
 using Harrowmere.Game.State;
-using Harrowmere.Game.Zombies;
 
 namespace Harrowmere.Game.Battle;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 
-namespace Harrowmere.Game.Zombies;
+namespace Harrowmere.Game.Enemies;
 
 /// <summary>
 /// A shot: flies straight ahead with a random sideways deviation, ends at the first enemy unless it pierces,

@@ -6,7 +6,7 @@ using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.UI;
 using Harrowmere.Game.State;
 
-namespace Harrowmere.Game.Zombies;
+namespace Harrowmere.Game.Enemies;
 
 // Death: payment, the falling body, the floating coins label.
 public sealed partial class Enemy

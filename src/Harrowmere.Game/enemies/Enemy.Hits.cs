@@ -5,7 +5,7 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Game.State;
 
-namespace Harrowmere.Game.Zombies;
+namespace Harrowmere.Game.Enemies;
 
 // Arrival at the trench, shots, blasts and flame.
 public sealed partial class Enemy

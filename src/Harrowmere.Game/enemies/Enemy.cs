@@ -5,7 +5,7 @@ using Harrowmere.Engine.Navigation;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Game.Battle;
 
-namespace Harrowmere.Game.Zombies;
+namespace Harrowmere.Game.Enemies;
 
 /// <summary>
 /// One zombie, from the moment a battle driver clones it until its body is removed: it heads for the trench,

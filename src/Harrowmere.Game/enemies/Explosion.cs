@@ -1,7 +1,7 @@
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 
-namespace Harrowmere.Game.Zombies;
+namespace Harrowmere.Game.Enemies;
 
 /// <summary>A blast: for half a second it takes <see cref="Damage"/> from every enemy inside it at every physics step.</summary>
 public sealed class Explosion : Behaviour

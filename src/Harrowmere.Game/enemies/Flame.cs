@@ -3,9 +3,9 @@ using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Input;
 using Harrowmere.Engine.Rendering;
-using Harrowmere.Game.Soldier;
+using Harrowmere.Game.Player;
 
-namespace Harrowmere.Game.Zombies;
+namespace Harrowmere.Game.Enemies;
 
 /// <summary>
 /// The flame of one flamethrower shot. While the player holds on it rides on the weapon and grows the damage

@@ -1,10 +1,10 @@
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Timers;
-using Harrowmere.Game.Soldier;
+using Harrowmere.Game.Player;
 using Harrowmere.Game.State;
 
-namespace Harrowmere.Game.Zombies;
+namespace Harrowmere.Game.Enemies;
 
 /// <summary>The flamethrower's damage volume: one burn per fire-rate period, dealt to the first enemy found inside.</summary>
 public sealed class FlameCollider : Behaviour

@@ -1,7 +1,7 @@
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 
-namespace Harrowmere.Game.Zombies;
+namespace Harrowmere.Game.Enemies;
 
 /// <summary>Watches a hit zone for shots. It changes nothing: the shots and missiles act on the zone's tag themselves.</summary>
 public sealed class HitDetect : Behaviour

@@ -5,7 +5,7 @@ using Harrowmere.Engine.UI;
 using Harrowmere.Game.Menus;
 using Harrowmere.Game.State;
 
-namespace Harrowmere.Game.Zombies;
+namespace Harrowmere.Game.Enemies;
 
 /// <summary>
 /// The trench's trigger object: the player's health for this battle. Every enemy that arrives takes its power

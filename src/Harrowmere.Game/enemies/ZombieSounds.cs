@@ -3,7 +3,7 @@ using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Core;
 using Harrowmere.Game.State;
 
-namespace Harrowmere.Game.Zombies;
+namespace Harrowmere.Game.Enemies;
 
 /// <summary>Groans at random: one of five sounds after a wait of 5 to 9 whole seconds, over and over, unless paused or muted.</summary>
 public sealed class ZombieSounds : Behaviour

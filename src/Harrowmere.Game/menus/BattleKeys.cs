@@ -1,6 +1,6 @@
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Input;
-using Harrowmere.Game.Soldier;
+using Harrowmere.Game.Player;
 using Harrowmere.Game.State;
 using Harrowmere.Game.Support;
 

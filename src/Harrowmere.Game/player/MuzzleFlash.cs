@@ -1,7 +1,7 @@
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Rendering;
 
-namespace Harrowmere.Game.Soldier;
+namespace Harrowmere.Game.Player;
 
 /// <summary>
 /// Lights a short flash at the muzzle whenever its weapon makes a new shot. It only watches the weapon, so the

@@ -9,7 +9,9 @@ using Harrowmere.Game.Battle;
 using Harrowmere.Game.Menus;
 using Harrowmere.Game.State;
 
-namespace Harrowmere.Game.Soldier;
+namespace Harrowmere.Game.Player;
+
+using Enemies = Harrowmere.Game.Battle.Enemies;
 
 /// <summary>
 /// The soldier in the trench (the object named "Player"): holds the equipped weapon in the right hand, turns

@@ -4,7 +4,7 @@ using Harrowmere.Engine.Input;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
 
-namespace Harrowmere.Game.Soldier;
+namespace Harrowmere.Game.Player;
 
 /// <summary>
 /// Turns taps on the battlefield into world points for any listener of <see cref="OnClickTouch"/>. On a touch

@@ -1,7 +1,7 @@
 using Harrowmere.Engine.Core;
 using Harrowmere.Game.State;
 
-namespace Harrowmere.Game.Soldier;
+namespace Harrowmere.Game.Player;
 
 /// <summary>The equipped-weapon button of a battle: shows the equipped weapon's picture and opens or closes the weapon list.</summary>
 public sealed class UIWeaponActive : Behaviour

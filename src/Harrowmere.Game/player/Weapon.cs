@@ -1,10 +1,10 @@
 using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Timers;
+using Harrowmere.Game.Enemies;
 using Harrowmere.Game.State;
-using Harrowmere.Game.Zombies;
 
-namespace Harrowmere.Game.Soldier;
+namespace Harrowmere.Game.Player;
 
 /// <summary>
 /// The weapon in the soldier's hand (the first child of a weapon template). When enabled it settles its fire

@@ -3,7 +3,7 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.UI;
 using Harrowmere.Game.State;
 
-namespace Harrowmere.Game.Soldier;
+namespace Harrowmere.Game.Player;
 
 /// <summary>
 /// One entry of the in-battle weapon list. A locked entry is dimmed and cannot be pressed; pressing an

@@ -5,10 +5,14 @@ using Harrowmere.Engine.Core;
 using Harrowmere.Game.Battle;
 using Harrowmere.Game.Content;
 using Harrowmere.Game.Menus;
-using Harrowmere.Game.Soldier;
+using Harrowmere.Game.Player;
+using Harrowmere.Game.Scenes.Combat;
+using Harrowmere.Game.Scenes.Strikes;
 using Harrowmere.Game.State;
 
 namespace Harrowmere.Game.Scenes;
+
+using Enemies = Harrowmere.Game.Battle.Enemies;
 
 /// <summary>
 /// Builds the battle scenes "Scene1" to "Scene5" (driven by <see cref="GameManager"/>) and "SceneSurvival"

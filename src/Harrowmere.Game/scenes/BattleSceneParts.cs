@@ -5,6 +5,8 @@ using Harrowmere.Game.Menus;
 
 namespace Harrowmere.Game.Scenes;
 
+using Enemies = Harrowmere.Game.Battle.Enemies;
+
 /// <summary>
 /// What a battle scene is made of, handed from the scene builder to the combat and strike set-ups
 /// (<see cref="CombatSetup"/>, <see cref="StrikeSetup"/>). The builder fills the world, the interface and the

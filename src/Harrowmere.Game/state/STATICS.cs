@@ -5,6 +5,8 @@ using Harrowmere.Game.Battle;
 
 namespace Harrowmere.Game.State;
 
+using Enemies = Harrowmere.Game.Battle.Enemies;
+
 /// <summary>
 /// The game state every part of the game reaches: persistent progress and settings (each accessor reads or
 /// writes the store at once, nothing is cached), the coin-changed events, the battle driver look-ups, the

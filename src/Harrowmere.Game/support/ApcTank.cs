@@ -2,8 +2,8 @@ using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Timers;
+using Harrowmere.Game.Enemies;
 using Harrowmere.Game.State;
-using Harrowmere.Game.Zombies;
 
 namespace Harrowmere.Game.Support;
 

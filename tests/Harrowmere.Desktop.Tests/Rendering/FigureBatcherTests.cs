@@ -6,6 +6,7 @@ using Harrowmere.Engine.Animation;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Game.Scenes;
+using Harrowmere.Game.Scenes.Combat;
 
 namespace Harrowmere.Desktop.Tests.Rendering;
 

@@ -5,6 +5,7 @@ using Harrowmere.Desktop.Tests.Support;
 using Harrowmere.Engine.Animation;
 using Harrowmere.Engine.Core;
 using Harrowmere.Game.Scenes;
+using Harrowmere.Game.Scenes.Combat;
 using Raylib_cs;
 
 namespace Harrowmere.Desktop.Tests.Rendering;

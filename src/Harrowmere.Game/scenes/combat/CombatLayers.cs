@@ -1,6 +1,6 @@
 using Harrowmere.Engine.Physics;
 
-namespace Harrowmere.Game.Scenes;
+namespace Harrowmere.Game.Scenes.Combat;
 
 /// <summary>
 /// The physics layers of a battle. Enemies stay on "Default", where the armoured vehicle looks for them;

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
-using Harrowmere.Game.Soldier;
-using Harrowmere.Game.Zombies;
+using Harrowmere.Game.Enemies;
+using Harrowmere.Game.Player;
 
-namespace Harrowmere.Game.Scenes;
+namespace Harrowmere.Game.Scenes.Combat;
+
+using Player = Harrowmere.Game.Player.Player;
 
 /// <summary>Adds the soldier, the trench, the weapon list and the grenade to a battle scene.</summary>
 public static class CombatSetup

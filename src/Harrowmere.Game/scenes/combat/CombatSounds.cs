@@ -2,7 +2,7 @@ using System.Globalization;
 using Harrowmere.Engine.Audio;
 using Harrowmere.Game.Content;
 
-namespace Harrowmere.Game.Scenes;
+namespace Harrowmere.Game.Scenes.Combat;
 
 /// <summary>The battle's sound clips, synthesised once on first use and shared by every template.</summary>
 public static class CombatSounds

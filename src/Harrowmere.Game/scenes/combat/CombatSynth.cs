@@ -1,4 +1,4 @@
-namespace Harrowmere.Game.Scenes;
+namespace Harrowmere.Game.Scenes.Combat;
 
 /// <summary>
 /// Sample generators for the battle's sounds (mono, -1 to 1): shots, hits, groans, blasts, flames, engines.

@@ -1,6 +1,7 @@
 using Harrowmere.Game.Content;
+using Harrowmere.Game.Scenes.Strikes;
 
-namespace Harrowmere.Game.Scenes;
+namespace Harrowmere.Game.Scenes.Combat;
 
 /// <summary>Builds the combat templates (enemies, bosses, weapons, shots, effects) and registers them by name.</summary>
 public static class CombatTemplates

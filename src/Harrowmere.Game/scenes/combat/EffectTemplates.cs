@@ -3,9 +3,9 @@ using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
-using Harrowmere.Game.Zombies;
+using Harrowmere.Game.Enemies;
 
-namespace Harrowmere.Game.Scenes;
+namespace Harrowmere.Game.Scenes.Combat;
 
 /// <summary>The effects the combat templates share: blood, burning, the floating coins label and blasts.</summary>
 public static class EffectTemplates

@@ -7,9 +7,9 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Game.Battle;
 using Harrowmere.Game.Content;
-using Harrowmere.Game.Zombies;
+using Harrowmere.Game.Enemies;
 
-namespace Harrowmere.Game.Scenes;
+namespace Harrowmere.Game.Scenes.Combat;
 
 /// <summary>
 /// Builds an enemy template from its content entry: a jointed figure (torso, head, arms, legs) sized by its

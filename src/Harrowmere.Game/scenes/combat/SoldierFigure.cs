@@ -4,7 +4,7 @@ using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Rendering;
 using static Harrowmere.Game.Scenes.Shapes;
 
-namespace Harrowmere.Game.Scenes;
+namespace Harrowmere.Game.Scenes.Combat;
 
 /// <summary>The soldier in the trench as a jointed figure, with the right-hand bone that holds the weapon.</summary>
 public static class SoldierFigure

@@ -2,11 +2,11 @@ using System.Numerics;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.UI;
-using Harrowmere.Game.Soldier;
+using Harrowmere.Game.Player;
 using static Harrowmere.Game.Scenes.UiParts;
 using Color = Harrowmere.Engine.Rendering.Color;
 
-namespace Harrowmere.Game.Scenes;
+namespace Harrowmere.Game.Scenes.Combat;
 
 /// <summary>
 /// The battle's weapon list: the equipped-weapon button at the bottom left showing the equipped weapon, and the

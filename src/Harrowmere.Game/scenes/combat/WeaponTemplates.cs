@@ -6,10 +6,10 @@ using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Game.Content;
-using Harrowmere.Game.Soldier;
-using Harrowmere.Game.Zombies;
+using Harrowmere.Game.Enemies;
+using Harrowmere.Game.Player;
 
-namespace Harrowmere.Game.Scenes;
+namespace Harrowmere.Game.Scenes.Combat;
 
 /// <summary>
 /// Builds a weapon template from its content entry: a root held in the soldier's hand whose first child is the

@@ -2,10 +2,11 @@ using System.Numerics;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
+using Harrowmere.Game.Scenes.Combat;
 using Harrowmere.Game.Support;
 using static Harrowmere.Game.Scenes.Shapes;
 
-namespace Harrowmere.Game.Scenes;
+namespace Harrowmere.Game.Scenes.Strikes;
 
 /// <summary>The three strike markers on the battlefield, hidden until a strike's button is dragged over the ground.</summary>
 public static class StrikeMarkers

@@ -3,12 +3,15 @@ using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.UI;
-using Harrowmere.Game.Soldier;
+using Harrowmere.Game.Player;
+using Harrowmere.Game.Scenes.Combat;
 using Harrowmere.Game.Support;
 using static Harrowmere.Game.Scenes.UiParts;
 using Color = Harrowmere.Engine.Rendering.Color;
 
-namespace Harrowmere.Game.Scenes;
+namespace Harrowmere.Game.Scenes.Strikes;
+
+using Player = Harrowmere.Game.Player.Player;
 
 /// <summary>Adds the strike buttons, their markers and the strikes (armoured vehicle, helicopter) to a battle scene.</summary>
 public static class StrikeSetup

@@ -5,11 +5,12 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.UI;
 using Harrowmere.Game.Content;
+using Harrowmere.Game.Enemies;
+using Harrowmere.Game.Scenes.Combat;
 using Harrowmere.Game.Support;
-using Harrowmere.Game.Zombies;
 using static Harrowmere.Game.Scenes.Shapes;
 
-namespace Harrowmere.Game.Scenes;
+namespace Harrowmere.Game.Scenes.Strikes;
 
 /// <summary>
 /// The strikes' templates, built from content/strikes.json: the thrown grenade, the armoured vehicle with its

@@ -1,0 +1,68 @@
+using Harrowmere.Engine.Core;
+using Harrowmere.Game.Enemies;
+using Harrowmere.Game.Player;
+using Harrowmere.Game.Scenes;
+using Harrowmere.Game.Scenes.Combat;
+using Harrowmere.Game.State;
+
+namespace Harrowmere.Game.Tests.Scenes.Combat;
+
+using Player = Harrowmere.Game.Player.Player;
+
+public sealed class CombatSceneTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private void Load(string sceneName)
+    {
+        var catalog = new TemplateCatalog();
+        CombatTemplates.RegisterAll(catalog, ContentDirectory.Find());
+        GameBootstrap.Register(_game.Runtime, FixtureContent.Build(catalog));
+        GameBootstrap.PrepareBattle(sceneName, 0);
+        _game.Runtime.Scenes.LoadScene(sceneName);
+        _game.Frames(2);
+    }
+
+    [Theory]
+    [InlineData("Scene1")]
+    [InlineData("SceneSurvival")]
+    public void A_battle_has_the_soldier_armed_the_trench_the_hit_zones_and_the_weapon_list(string sceneName)
+    {
+        Load(sceneName);
+        var soldier = GameObject.Find("Player");
+        Assert.Equal("SA_Wep_Pistol(Clone)", soldier.GetComponent<Player>().WeaponInHand.Name);
+        var trenches = GameObject.FindGameObjectsWithTag("Trench");
+        Assert.Single(trenches);
+        Assert.NotNull(trenches[0].GetComponent<Trench>());
+        Assert.True(trenches[0].GetComponent<Harrowmere.Engine.Physics.Rigidbody>().IsKinematic);
+        Assert.All(GameObject.FindGameObjectsWithTag("hitzone"), z => Assert.NotNull(z.GetComponent<HitDetect>()));
+
+        var list = GameObject.Find("WeaponList");
+        Assert.NotNull(list.GetComponent<UIWeaponActive>());
+        Assert.Equal(10, list.GetComponent<UIWeaponActive>().Weapons.Count);
+        Assert.Equal(10, list.GetComponentsInChildrenCount<WeaponChange>());
+    }
+
+    [Fact]
+    public void Enemies_of_the_level_come_as_figures_and_head_for_the_trench()
+    {
+        Load("Scene1");
+        Assert.True(_game.Host.RunUntil(() => GameObject.Find("walker(Clone)") != null, 30 * 5));
+        var walker = GameObject.Find("walker(Clone)").GetComponent<Enemy>();
+        _game.Frames(2);
+        Assert.NotNull(walker.Target);
+        Assert.Equal(1, STATICS.EnemyCreatedCount);
+    }
+}
+
+internal static class HierarchyCount
+{
+    public static int GetComponentsInChildrenCount<T>(this GameObject root) where T : class
+    {
+        int n = root.GetComponent<T>() != null ? 1 : 0;
+        foreach (var child in root.Transform.Children) n += child.GameObject.GetComponentsInChildrenCount<T>();
+        return n;
+    }
+}
