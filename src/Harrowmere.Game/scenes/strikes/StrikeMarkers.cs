@@ -38,8 +38,9 @@ public static class StrikeMarkers
         zone.IsTrigger = true;
         zone.Radius = zoneRadius;
         zone.Center = new Vector3(0f, -HeavyArmoryHeight, 0f);
-        var ring = Ring(marker, new Vector3(0f, 0.06f - HeavyArmoryHeight, 0f), zoneRadius * 2f, new Color(1f, 0.75f, 0.2f, 0.35f));
-        // Drawn only while the marker is dragged.
+        // Drawn only while the marker is dragged. The zone does not spin, so it has no notch: the ring is its
+        // one mesh, and switching that off leaves nothing of the marker on the field during the strike.
+        var ring = Ring(marker, new Vector3(0f, 0.06f - HeavyArmoryHeight, 0f), zoneRadius * 2f, new Color(1f, 0.75f, 0.2f, 0.35f), notch: false);
         ring.GetComponent<MeshRenderer>().Enabled = false;
         marker.SetActive(false);
         return marker;
@@ -58,13 +59,14 @@ public static class StrikeMarkers
         return marker;
     }
 
-    private static GameObject Ring(GameObject marker, Vector3 at, float diameter, Color colour)
+    /// <summary>A flat ring on the ground; a spinning marker gets a notch on its edge so the turning shows.</summary>
+    private static GameObject Ring(GameObject marker, Vector3 at, float diameter, Color colour, bool notch = true)
     {
         var ring = Add(marker, "Ring", PrimitiveShape.Cylinder, at, new Vector3(diameter, 0.02f, diameter), colour);
         var mesh = ring.GetComponent<MeshRenderer>();
         mesh.Overlay = true;
         mesh.Material.Emission = 0.8f;
-        Add(ring, "Notch", PrimitiveShape.Box, new Vector3(0f, 1f, 0.45f), new Vector3(0.08f, 1f, 0.12f), colour.WithAlpha(1f));
+        if (notch) Add(ring, "Notch", PrimitiveShape.Box, new Vector3(0f, 1f, 0.45f), new Vector3(0.08f, 1f, 0.12f), colour.WithAlpha(1f));
         return ring;
     }
 }

@@ -135,6 +135,43 @@ public sealed class StrikeSceneTests : IDisposable
         Assert.True(button.Slider.Value < 1f, "the strike recharges again");
     }
 
+    [Fact]
+    public void A_launched_heavy_armory_leaves_nothing_of_its_marker_drawn_on_the_field()
+    {
+        Load("Scene1");
+        var button = GameObject.Find("ArmoryButton").GetComponent<DragDropTarget>();
+        var marker = GameObject.FindByPath("/HeavyArmoryTarget");
+        button.Slider.Value = 1f;
+        _game.Frames(1);
+        var ui = _game.Runtime.Ui;
+        var input = _game.Runtime.Input;
+        input.SetMouse(ui.Viewport.DesignToScreen(ui.GetDesignPosition(button.Transform)), true);
+        _game.Frames(1);
+        var s = Camera.main.WorldToScreenPoint(new Vector3(2f, 0f, 18f));
+        input.SetMouse(new Vector2(s.X, s.Y), true);
+        _game.Frames(2);
+        Assert.NotEmpty(DrawnBelow(marker));
+
+        input.SetMouse(new Vector2(s.X, s.Y), false);
+        _game.Frames(2);
+        Assert.True(STATICS.ArmorySupportEnable);
+        Assert.True(marker.ActiveInHierarchy, "the zone stays on the field for the vehicle");
+        Assert.Empty(DrawnBelow(marker));
+    }
+
+    private static List<string> DrawnBelow(GameObject root)
+    {
+        var drawn = new List<string>();
+        void Walk(GameObject obj)
+        {
+            var mesh = obj.GetComponent<MeshRenderer>();
+            if (mesh != null && mesh.IsActiveAndEnabled) drawn.Add(obj.Name);
+            foreach (var child in obj.Transform.Children) Walk(child.GameObject);
+        }
+        Walk(root);
+        return drawn;
+    }
+
     private void Tap(Engine.Input.Key key)
     {
         _game.Runtime.Input.SetKey(key, true);
