@@ -31,10 +31,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private RaylibAudioOutput() { }
 
-    /// <summary>The device's output, or a silent one (said once in the log) when no device can be opened.</summary>
+    /// <summary>
+    /// The device's output, or a silent one when no device can be opened. Either way the sound libraries' own
+    /// chatter goes to the log file only; a player without a sound card reads one line saying the game runs silent.
+    /// </summary>
     public static IAudioOutput Open(LogSink log)
     {
-        Raylib.InitAudioDevice();
+        IReadOnlyList<string> raylib = Array.Empty<string>();
+        var native = NativeOutputCapture.Run(() => raylib = Window.RaylibLog.Hold(Raylib.InitAudioDevice));
+        foreach (var line in native) log.WriteToFile("info", "audio: " + line);
+        foreach (var line in raylib) log.WriteToFile("info", "raylib: " + line);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput();
         log.Write("warning", "No audio device: the game runs silent");
         return new SilentAudioOutput();

@@ -42,6 +42,17 @@ public sealed class LogSink : IDisposable
         }
     }
 
+    /// <summary>A line for the log file alone: detail kept for support that a player need not read.</summary>
+    public void WriteToFile(string level, string message)
+    {
+        string line = level == "info" ? message : $"[{level}] {message}";
+        lock (_gate)
+        {
+            if (Capture) _captured.Add(line);
+            _file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {line}");
+        }
+    }
+
     public void Dispose()
     {
         lock (_gate)

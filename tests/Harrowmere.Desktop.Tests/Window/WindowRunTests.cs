@@ -26,4 +26,21 @@ public sealed class WindowRunTests
         var ground = image.Pixel(640, 700);
         Assert.True(sky.B > ground.B, $"sky {sky}, ground {ground}");
     }
+
+    [DisplayFact]
+    public void TheSoundSystemsOwnMessagesGoToTheLogFileNotToThePlayer()
+    {
+        using var data = new TempFolder();
+
+        var run = Executable.Run(new[] { "--scene", "Scene1", "--seconds", "1", "--data-dir", data.Path });
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.Error);
+        string printed = run.Output + run.Error;
+        Assert.DoesNotContain("ALSA lib", printed);
+        Assert.DoesNotContain("AUDIO:", printed);
+        // Without a sound card (as on a build machine) one line says so; with one, nothing is said.
+        Assert.True(run.ErrorLines.Count(l => l.Contains("runs silent")) <= 1, run.Error);
+        if (run.Error.Contains("runs silent"))
+            Assert.Contains("AUDIO: Failed to initialize playback device", File.ReadAllText(Path.Combine(data.Path, "harrowmere.log")));
+    }
 }
