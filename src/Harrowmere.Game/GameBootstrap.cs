@@ -37,8 +37,10 @@ public static class GameBootstrap
         }
         var catalog = new TemplateCatalog();
         CombatTemplates.RegisterAll(catalog, contentDirectory);
-        var content = LevelLoader.LoadAll(contentDirectory, catalog);
-        Register(runtime, content);
+        var levels = LevelLoader.LoadAll(contentDirectory, catalog);
+        var weapons = catalog.Weapons.Select(WeaponTemplates.DefinitionOf).ToList();
+        var armory = ArmoryLoader.LoadAll(contentDirectory, weapons);
+        Register(runtime, new GameContent(contentDirectory, catalog, levels.Campaign, levels.Survival) { Armory = armory });
     }
 
     /// <summary>Registers the scenes of already loaded content (tests use their own templates and levels).</summary>

@@ -24,5 +24,8 @@ public sealed class GameContent
 
     public SurvivalDefinition Survival { get; }
 
+    /// <summary>The armory's prices and upgrade steps; none for content made without an armory (some tests).</summary>
+    public ArmoryDefinition Armory { get; init; }
+
     public SceneLevels Scene(int sceneNumber) => Campaign[sceneNumber - 1];
 }
