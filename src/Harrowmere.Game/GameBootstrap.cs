@@ -93,4 +93,7 @@ public static class GameBootstrap
     public static event Action<BattleResult> BattleEnded;
 
     internal static void RaiseBattleEnded(BattleResult result) => BattleEnded?.Invoke(result);
+
+    /// <summary>The battle still being fought, counted so far with the status "Running"; null outside a battle or once it ended.</summary>
+    public static BattleResult BattleInProgress => Battle.BattleRecorder.SoFar();
 }

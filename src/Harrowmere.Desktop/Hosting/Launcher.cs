@@ -107,6 +107,8 @@ public sealed partial class Launcher
         {
             exitCode = new WindowHost(runtime, options, monitor, dataDir, _err).Run();
         }
+        // A run stopped mid-battle says how far the battle got, for testers and scripts reading the log.
+        if (GameBootstrap.BattleInProgress is { } battle) runtime.Log.Write("info", "Battle so far: " + battle.ToResultLine());
         runtime.Log.Write("info", monitor.Summary(runtime));
         return exitCode;
     }

@@ -28,9 +28,11 @@ public sealed partial class WindowHost
     private readonly string _dataDir;
     private readonly TextWriter _err;
     private readonly WindowInput _input = new();
+    private readonly FramePacer _pacer = new();
     private readonly WorldRenderer _world = new();
     private readonly Ui.InterfaceRenderer _interface = new();
     private WindowSettings _settings;
+    private readonly Action _pollInput;
     private int _targetFps;
     private bool _focused = true;
     private bool _everFocused;
@@ -38,6 +40,11 @@ public sealed partial class WindowHost
 
     public WindowHost(GameRuntime runtime, HostOptions options, RunMonitor monitor, string dataDir, TextWriter err)
     {
+        _pollInput = () =>
+        {
+            Raylib.PollInputEvents();
+            _input.Sample();
+        };
         _runtime = runtime;
         _options = options;
         _monitor = monitor;
@@ -113,7 +120,8 @@ public sealed partial class WindowHost
             if (_settings.Fullscreen) ToggleFullscreen();
         }
         _targetFps = Math.Max(1, _runtime.Time.TargetFrameRate);
-        Raylib.SetTargetFPS(_targetFps);
+        // The loop waits for the next frame itself, reading input meanwhile (see FramePacer).
+        Raylib.SetTargetFPS(0);
         return true;
     }
 
@@ -152,11 +160,8 @@ public sealed partial class WindowHost
             if (last) return ExitCodes.Ok;
 
             // The game sets its frame rate once its scenes run.
-            if (_runtime.Time.TargetFrameRate != _targetFps && _runtime.Time.TargetFrameRate > 0)
-            {
-                _targetFps = _runtime.Time.TargetFrameRate;
-                Raylib.SetTargetFPS(_targetFps);
-            }
+            if (_runtime.Time.TargetFrameRate > 0) _targetFps = _runtime.Time.TargetFrameRate;
+            _pacer.Wait(_targetFps, _pollInput);
         }
         if (_options.Screenshot != null)
             _err.WriteLine("Harrowmere: the window was closed before the run ended, so no screenshot was written.");

@@ -5,7 +5,11 @@ using Raylib_cs;
 
 namespace Harrowmere.Desktop.Window;
 
-/// <summary>Hands the window's mouse, touches and keys to the engine before each frame.</summary>
+/// <summary>
+/// Hands the window's mouse, touches and keys to the engine before each frame. Between frames the host polls the
+/// window often and calls <see cref="Sample"/> after each poll, so a click or key tap that begins and ends between
+/// two frames still reaches the game in the next one.
+/// </summary>
 public sealed class WindowInput
 {
     private static readonly (KeyboardKey Raylib, Key Engine)[] Keys =
@@ -26,19 +30,56 @@ public sealed class WindowInput
     private readonly Dictionary<int, Vector2> _nowTouches = new();
     private readonly List<Touch> _touches = new();
     private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _tapped = new();
+    private bool _mouseWentDown;
+    private Vector2 _mouseDownAt;
+
+    /// <summary>
+    /// Notes what the last poll of the window's events brought: a left button that went down, keys that were
+    /// pressed. Raylib forgets both at its next poll, even when the button or key is already up again.
+    /// </summary>
+    public void Sample()
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            _mouseWentDown = true;
+            _mouseDownAt = Raylib.GetMousePosition();
+        }
+        for (int code; (code = Raylib.GetKeyPressed()) != 0;)
+        {
+            foreach (var (raylibKey, key) in Keys)
+            {
+                if ((int)raylibKey == code) _tapped.Add(key);
+            }
+        }
+    }
 
     /// <summary>Feeds the runtime; <paramref name="mouse"/> false leaves the pointer to someone else (the autoplay player).</summary>
     public void Feed(GameRuntime runtime, bool mouse)
     {
+        Sample();
         var input = runtime.Input;
-        if (mouse) input.SetMouse(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (mouse)
+        {
+            bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+            // Went down and is up again: a click shorter than the time between two polls of a frame.
+            input.SetMouse(Raylib.GetMousePosition(), down);
+            if (_mouseWentDown && !down) input.QueueClick(_mouseDownAt);
+        }
+        _mouseWentDown = false;
 
         _held.Clear();
         foreach (var (raylibKey, key) in Keys)
         {
             if (Raylib.IsKeyDown(raylibKey)) _held.Add(key);
         }
-        foreach (var (_, key) in Keys) input.SetKey(key, _held.Contains(key));
+        foreach (var (_, key) in Keys)
+        {
+            bool held = _held.Contains(key);
+            input.SetKey(key, held);
+            if (!held && _tapped.Contains(key)) input.QueueKeyTap(key);
+        }
+        _tapped.Clear();
 
         if (mouse) FeedTouches(input);
     }

@@ -16,6 +16,7 @@ public sealed class InputState
     private readonly HashSet<Key> _keysHeld = new();
     private readonly HashSet<Key> _pendingKeys = new();
     private readonly HashSet<Key> _keysDown = new();
+    private readonly HashSet<Key> _pendingTaps = new();
     private bool _pendingMouseHeld;
     private bool _mouseHeldLastFrame;
     private Vector2 _pendingMousePosition;
@@ -81,6 +82,9 @@ public sealed class InputState
         else _pendingKeys.Remove(key);
     }
 
+    /// <summary>Presses and releases <paramref name="key"/> within the next frame (a tap shorter than a frame): it reads as held and pressed in that frame only.</summary>
+    public void QueueKeyTap(Key key) => _pendingTaps.Add(key);
+
     public bool GetKey(Key key) => _keysHeld.Contains(key);
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
 
@@ -119,7 +123,13 @@ public sealed class InputState
         {
             if (!_keysHeld.Contains(key)) _keysDown.Add(key);
         }
+        foreach (var key in _pendingTaps)
+        {
+            if (!_keysHeld.Contains(key)) _keysDown.Add(key);
+        }
         _keysHeld.Clear();
         foreach (var key in _pendingKeys) _keysHeld.Add(key);
+        foreach (var key in _pendingTaps) _keysHeld.Add(key);
+        _pendingTaps.Clear();
     }
 }

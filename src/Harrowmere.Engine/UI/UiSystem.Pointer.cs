@@ -88,7 +88,9 @@ public sealed partial class UiSystem
         }
         input.WorldMousePressed = pressedWorld;
         input.WorldMouseReleased = releasedWorld;
-        input.WorldMouseHeld = input.MouseHeld && _mouse.Live && _mouse.World;
+        // A click shorter than a frame went down and up between two frames: the world sees it held for this one
+        // frame, so it fires once as a longer press would have.
+        input.WorldMouseHeld = (input.MouseHeld && _mouse.Live && _mouse.World) || (pressedWorld && releasedWorld);
     }
 
     private void RouteVirtual(InputState input)

@@ -24,9 +24,16 @@ internal static class BattleRecorder
     {
         if (!_running || (status != "Finished" && status != "Died")) return;
         _running = false;
+        GameBootstrap.RaiseBattleEnded(Result(status));
+    }
+
+    /// <summary>The running battle's counts so far, or null when no battle is running.</summary>
+    public static BattleResult SoFar() => _running && GameRuntime.Current != null ? Result("Running") : null;
+
+    private static BattleResult Result(string status)
+    {
         float seconds = (float)(GameRuntime.Current.Time.TimeAsDouble - _startedAt);
-        GameBootstrap.RaiseBattleEnded(new BattleResult(_scene, _level, status, STATICS.EnemyKilledCount,
-            STATICS.ShotsFired, STATICS.ShotsHit, STATICS.EarnedCoins, seconds));
+        return new BattleResult(_scene, _level, status, STATICS.EnemyKilledCount, STATICS.ShotsFired, STATICS.ShotsHit, STATICS.EarnedCoins, seconds);
     }
 
     public static void Reset() => _running = false;

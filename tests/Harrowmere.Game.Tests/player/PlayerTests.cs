@@ -117,6 +117,20 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_click_shorter_than_a_frame_turns_the_soldier_and_fires_one_shot()
+    {
+        _f.Seconds(0.5f);
+        var target = new Vector3(4, 0, 15);
+        _f.Runtime.Input.QueueClick(_field.Screen(target));
+        _f.Frames(1);
+        Assert.Equal(1, STATICS.ShotsFired);
+        Assert.Equal(HeadingTo(_player.Transform.Position, target), Heading, 1);
+
+        _f.Seconds(1);
+        Assert.Equal(1, STATICS.ShotsFired);
+    }
+
+    [Fact]
     public void The_mouse_only_aims_at_a_hit_zone()
     {
         _field.Zone.Tag = "Untagged";

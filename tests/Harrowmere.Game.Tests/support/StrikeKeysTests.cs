@@ -48,6 +48,20 @@ public sealed class StrikeKeysTests : IDisposable
     }
 
     [Fact]
+    public void A_key_tap_shorter_than_a_frame_picks_up_the_marker_in_the_next_frame()
+    {
+        _kit.Ready();
+        _kit.Field.Mouse(new Vector3(-6, 0, 22), false);
+        _f.Runtime.Input.QueueKeyTap(Key.Two);
+        _f.Frames(1);
+        Assert.True(_f.Runtime.Input.GetKeyDown(Key.Two));
+
+        _f.Frames(1);
+        Assert.False(_f.Runtime.Input.GetKey(Key.Two));
+        Assert.True(STATICS.ArmorySupportTargetEnable);
+    }
+
+    [Fact]
     public void Esc_while_dragging_cancels_the_strike_and_keeps_it_ready()
     {
         _kit.Ready();
