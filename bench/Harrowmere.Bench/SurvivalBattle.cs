@@ -18,7 +18,6 @@ public static class SurvivalBattle
         runtime.Log.ToStandardError = false;
         runtime.ScreenWidth = 1280;
         runtime.ScreenHeight = 720;
-        STATICS.ResetForRun();
         GameBootstrap.Install(runtime, FindContent());
         // The trench must hold however many zombies reach it.
         STATICS.PLAYERHEALTH = 1_000_000_000;

@@ -13,10 +13,18 @@ public static class GameBootstrap
     public const string FirstScene = "Scene0";
 
     /// <summary>The content the last <see cref="Install"/> loaded.</summary>
-    public static GameContent Content { get; private set; }
+    public static GameContent Content
+    {
+        get => GameSession.Current.Content;
+        private set => GameSession.Current.Content = value;
+    }
 
     /// <summary>The game's settings: the host loads them from its data folder; until then they live in memory.</summary>
-    public static GameSettings Settings { get; set; } = GameSettings.InMemory();
+    public static GameSettings Settings
+    {
+        get => GameSession.Current.Settings;
+        set => GameSession.Current.Settings = value;
+    }
 
     /// <summary>
     /// Loads and validates the content in <paramref name="contentDirectory"/> and registers every scene of the
@@ -90,10 +98,14 @@ public static class GameBootstrap
     }
 
     /// <summary>Raised on the main thread when a battle ends, won ("Finished") or lost ("Died").</summary>
-    public static event Action<BattleResult> BattleEnded;
+    public static event Action<BattleResult> BattleEnded
+    {
+        add => GameSession.Current.BattleEnded += value;
+        remove => GameSession.Current.BattleEnded -= value;
+    }
 
-    internal static void RaiseBattleEnded(BattleResult result) => BattleEnded?.Invoke(result);
+    internal static void RaiseBattleEnded(BattleResult result) => GameSession.Current.BattleEnded?.Invoke(result);
 
     /// <summary>The battle still being fought, counted so far with the status "Running"; null outside a battle or once it ended.</summary>
-    public static BattleResult BattleInProgress => Battle.BattleRecorder.SoFar();
+    public static BattleResult BattleInProgress => GameRuntime.Current == null ? null : GameSession.Current.Recorder.SoFar();
 }

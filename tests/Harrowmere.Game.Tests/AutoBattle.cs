@@ -4,7 +4,7 @@ using Harrowmere.Game.AutoPlay;
 namespace Harrowmere.Game.Tests;
 
 /// <summary>A battle of the authored content played headless by the built-in player, until it ends or runs out of time.</summary>
-internal sealed class AutoBattle : IDisposable
+internal sealed class AutoBattle
 {
     private readonly GameFixture _game;
 
@@ -39,6 +39,4 @@ internal sealed class AutoBattle : IDisposable
         }
         return Result;
     }
-
-    public void Dispose() => GameBootstrap.BattleEnded -= OnEnded;
 }

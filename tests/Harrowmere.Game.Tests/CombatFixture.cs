@@ -7,8 +7,8 @@ using Harrowmere.Game.State;
 namespace Harrowmere.Game.Tests;
 
 /// <summary>
-/// A fresh runtime with an empty battle scene on a virtual clock, a memory store and the game state reset;
-/// behaviour faults fail the test.
+/// A fresh runtime, and with it a fresh game session, with an empty battle scene on a virtual clock and a
+/// memory store; behaviour faults fail the test.
 /// </summary>
 public sealed class CombatFixture : IDisposable
 {
@@ -19,7 +19,6 @@ public sealed class CombatFixture : IDisposable
         Runtime = new GameRuntime(store: Store, audio: Audio, seed: seed) { RethrowBehaviourExceptions = true };
         Runtime.Log.ToStandardError = false;
         Runtime.Log.Capture = true;
-        STATICS.ResetForRun();
         Scene = Runtime.Scenes.CreateEmptyScene(sceneName);
         Host = new HeadlessHost(Runtime);
     }
@@ -64,9 +63,5 @@ public sealed class CombatFixture : IDisposable
         return obj;
     }
 
-    public void Dispose()
-    {
-        STATICS.ResetForRun();
-        Runtime.Dispose();
-    }
+    public void Dispose() => Runtime.Dispose();
 }

@@ -58,23 +58,16 @@ public sealed class GameBootstrapTests
         BattleResult result = null;
         void Ended(BattleResult r) => result ??= r;
         GameBootstrap.BattleEnded += Ended;
-        try
+        game.Runtime.Scenes.LoadSceneAsync(scene);
+        game.Host.RunUntil(() =>
         {
-            game.Runtime.Scenes.LoadSceneAsync(scene);
-            game.Host.RunUntil(() =>
+            foreach (var root in game.Runtime.Scenes.ActiveScene.RootObjects)
             {
-                foreach (var root in game.Runtime.Scenes.ActiveScene.RootObjects)
-                {
-                    var enemy = root.GetComponent<Enemy>();
-                    if (enemy != null && enemy.IsAlive) enemy.Energy = 0;
-                }
-                return result != null;
-            }, (int)(maxSeconds * 30));
-        }
-        finally
-        {
-            GameBootstrap.BattleEnded -= Ended;
-        }
+                var enemy = root.GetComponent<Enemy>();
+                if (enemy != null && enemy.IsAlive) enemy.Energy = 0;
+            }
+            return result != null;
+        }, (int)(maxSeconds * 30));
         return result;
     }
 
@@ -107,19 +100,12 @@ public sealed class GameBootstrapTests
         var results = new List<BattleResult>();
         void Ended(BattleResult r) => results.Add(r);
         GameBootstrap.BattleEnded += Ended;
-        try
-        {
-            game.Runtime.Scenes.LoadScene("SceneSurvival");
-            game.Seconds(10);
-            STATICS.PAUSEGAME(true, "Paused");
-            STATICS.PAUSEGAME(false, "Paused");
-            STATICS.PAUSEGAME(true, "Died");
-            STATICS.PAUSEGAME(true, "Died");
-        }
-        finally
-        {
-            GameBootstrap.BattleEnded -= Ended;
-        }
+        game.Runtime.Scenes.LoadScene("SceneSurvival");
+        game.Seconds(10);
+        STATICS.PAUSEGAME(true, "Paused");
+        STATICS.PAUSEGAME(false, "Paused");
+        STATICS.PAUSEGAME(true, "Died");
+        STATICS.PAUSEGAME(true, "Died");
         var result = Assert.Single(results);
         Assert.Equal(("SceneSurvival", 0, "Died"), (result.Scene, result.Level, result.Status));
         Assert.InRange(result.Seconds, 9.9f, 10.1f);

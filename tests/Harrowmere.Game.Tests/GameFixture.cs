@@ -5,14 +5,13 @@ using Harrowmere.Game.State;
 namespace Harrowmere.Game.Tests;
 
 /// <summary>
-/// A fresh runtime on a virtual clock with an in-memory store, an empty active scene and the game's static
-/// state given back its initial values; behaviour faults fail the test.
+/// A fresh runtime, and with it a fresh game session, on a virtual clock with an in-memory store and an empty
+/// active scene; behaviour faults fail the test.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
     public GameFixture(int seed = 1, string sceneName = "Test")
     {
-        STATICS.ResetForRun();
         Store = new MemoryKeyValueStore();
         Runtime = new GameRuntime(store: Store, seed: seed) { RethrowBehaviourExceptions = true };
         Runtime.Log.ToStandardError = false;
@@ -34,9 +33,5 @@ public sealed class GameFixture : IDisposable
 
     public IReadOnlyList<string> Log => Runtime.Log.CapturedLines;
 
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        STATICS.ResetForRun();
-    }
+    public void Dispose() => Runtime.Dispose();
 }

@@ -25,6 +25,7 @@ public sealed class GameRuntime : IDisposable
     [ThreadStatic] private static GameRuntime _threadCurrent;
     private static GameRuntime _globalCurrent;
     private Exception _firstException;
+    private object _session;
 
     public GameRuntime(IClock clock = null, IKeyValueStore store = null, IAudioOutput audio = null, int seed = 0)
     {
@@ -86,6 +87,20 @@ public sealed class GameRuntime : IDisposable
 
     /// <summary>Two-letter language of the operating system ("en", "tr", ...), for the first start's language choice.</summary>
     public string SystemLanguage { get; set; } = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+
+    /// <summary>
+    /// The game's own state for this runtime, made with <c>new T()</c> on first use. The engine keeps it without
+    /// knowing what it holds, so that two runtimes never share a game's run state.
+    /// </summary>
+    public T Session<T>() where T : class, new()
+    {
+        if (_session is T session) return session;
+        if (_session != null)
+            throw new InvalidOperationException($"This runtime's session is a {_session.GetType().Name}, not a {typeof(T).Name}.");
+        session = new T();
+        _session = session;
+        return session;
+    }
 
     /// <summary>Set when the game asked to quit.</summary>
     public bool QuitRequested { get; private set; }

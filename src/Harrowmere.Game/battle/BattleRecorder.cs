@@ -4,14 +4,14 @@ using Harrowmere.Game.State;
 namespace Harrowmere.Game.Battle;
 
 /// <summary>Notes when a battle starts, and reports its result once when it is finished or lost.</summary>
-internal static class BattleRecorder
+internal sealed class BattleRecorder
 {
-    private static string _scene;
-    private static int _level;
-    private static double _startedAt;
-    private static bool _running;
+    private string _scene;
+    private int _level;
+    private double _startedAt;
+    private bool _running;
 
-    public static void Begin(string sceneName, int level)
+    public void Begin(string sceneName, int level)
     {
         _scene = sceneName;
         _level = level;
@@ -20,7 +20,7 @@ internal static class BattleRecorder
     }
 
     /// <summary>Called by the pause operation; only "Finished" and "Died" end a battle, and only the first time.</summary>
-    public static void Paused(string status)
+    public void Paused(string status)
     {
         if (!_running || (status != "Finished" && status != "Died")) return;
         _running = false;
@@ -28,13 +28,11 @@ internal static class BattleRecorder
     }
 
     /// <summary>The running battle's counts so far, or null when no battle is running.</summary>
-    public static BattleResult SoFar() => _running && GameRuntime.Current != null ? Result("Running") : null;
+    public BattleResult SoFar() => _running ? Result("Running") : null;
 
-    private static BattleResult Result(string status)
+    private BattleResult Result(string status)
     {
         float seconds = (float)(GameRuntime.Current.Time.TimeAsDouble - _startedAt);
         return new BattleResult(_scene, _level, status, STATICS.EnemyKilledCount, STATICS.ShotsFired, STATICS.ShotsHit, STATICS.EarnedCoins, seconds);
     }
-
-    public static void Reset() => _running = false;
 }

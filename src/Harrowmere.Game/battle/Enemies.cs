@@ -73,7 +73,7 @@ public sealed class Enemies : Behaviour
 
         AudioLevel = GetComponent<AudioSource>();
         BattleMusic.StartLevelMusic(AudioLevel, LevelMusic);
-        BattleRecorder.Begin(SceneName, 0);
+        GameSession.Current.Recorder.Begin(SceneName, 0);
     }
 
     private void EnemyTimer_Elapsed(object sender, EventArgs e) => EnemyTimeEnabled = true;

@@ -12,7 +12,11 @@ namespace Harrowmere.Game.Battle;
 public sealed class GameManager : LevelDriver
 {
     /// <summary>The driver of the current battle, set when its object is created.</summary>
-    public static GameManager Instance;
+    public static GameManager Instance
+    {
+        get => GameSession.Current.GameManager;
+        set => GameSession.Current.GameManager = value;
+    }
 
     public AudioClip BossMusic;
 

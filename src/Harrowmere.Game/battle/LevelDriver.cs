@@ -108,7 +108,7 @@ public abstract class LevelDriver : Behaviour
         EnemyTimer.Elapsed += EnemyTimer_Elapsed;
 
         _running = true;
-        BattleRecorder.Begin(SceneName, LevelIndex);
+        GameSession.Current.Recorder.Begin(SceneName, LevelIndex);
     }
 
     /// <summary>After the scene and its name are taken (the campaign driver records the name for replay).</summary>

@@ -19,13 +19,12 @@ public sealed class BattleKeys : Behaviour
     /// <summary>The paused panel: Esc resumes only from it, not from the finished or died panels.</summary>
     public GameObject PausedPanel;
 
-    private static BattleKeys _current;
-
-    protected override void OnEnable() => _current = this;
+    protected override void OnEnable() => GameSession.Current.BattleKeys = this;
 
     protected override void OnDisable()
     {
-        if (_current == this) _current = null;
+        var session = GameSession.Current;
+        if (session.BattleKeys == this) session.BattleKeys = null;
     }
 
     protected override void Update()
@@ -51,7 +50,7 @@ public sealed class BattleKeys : Behaviour
     /// <summary>Pauses the running battle of the current scene, if there is one (focus lost, a tester's request).</summary>
     public static void PauseRunningBattle()
     {
-        var keys = _current;
+        var keys = GameSession.Current.BattleKeys;
         if (!keys.Exists() || STATICS.GAMEPAUSED || StrikeKeys.Dragging) return;
         UIObject.Instance?.PauseGame();
     }

@@ -13,7 +13,11 @@ namespace Harrowmere.Game.Menus;
 public sealed partial class UIObject : Behaviour
 {
     /// <summary>The controller of the current scene; each scene load replaces it.</summary>
-    public static UIObject Instance;
+    public static UIObject Instance
+    {
+        get => GameSession.Current.UIObject;
+        set => GameSession.Current.UIObject = value;
+    }
 
     public GameObject TopBar;
     public UILabel HealthCountLabel;

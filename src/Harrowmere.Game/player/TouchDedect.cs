@@ -3,6 +3,7 @@ using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Input;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
+using Harrowmere.Game.State;
 
 namespace Harrowmere.Game.Player;
 
@@ -16,7 +17,11 @@ public sealed class TouchDedect : Behaviour
     public delegate void _OnClickTouch(Vector3 item);
 
     /// <summary>Raised with the world point under each tap that hits something within 100 units.</summary>
-    public static event _OnClickTouch OnClickTouch;
+    public static event _OnClickTouch OnClickTouch
+    {
+        add => GameSession.Current.OnClickTouch += value;
+        remove => GameSession.Current.OnClickTouch -= value;
+    }
 
     private const float TapTravel = 100f;
     private const float RayLength = 100f;
@@ -51,6 +56,6 @@ public sealed class TouchDedect : Behaviour
         if (camera == null) return;
         var ray = camera.ScreenPointToRay(screenPoint);
         if (!Physics.Raycast(ray, out var hit, RayLength)) return;
-        OnClickTouch?.Invoke(hit.Point);
+        GameSession.Current.OnClickTouch?.Invoke(hit.Point);
     }
 }

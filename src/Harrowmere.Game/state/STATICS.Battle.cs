@@ -3,61 +3,41 @@ using Harrowmere.Game.Battle;
 
 namespace Harrowmere.Game.State;
 
-// The in-memory fields that live for the whole run and survive scene loads.
+// The in-memory fields that live for the whole run and survive scene loads; they are kept in the runtime's game session.
 public static partial class STATICS
 {
-    public static string GAMEMOD = "Campaign";
-    public static int EnemyTotalCount;
-    public static int EnemyCreatedCount;
-    public static int EnemyKilledCount;
-    public static int ShotsFired;
-    public static int ShotsHit;
-    public static int EarnedCoins;
-    public static bool BOSSENABLED;
-    public static bool GrenadeTargetEnable;
-    public static bool GrenadeEnable;
-    public static bool ArmorySupportTargetEnable;
-    public static bool ArmorySupportEnable;
-    public static bool AirSupportTargetEnable;
-    public static bool AirSupportEnable;
-    public static bool ThrowGrenade;
-    public static bool GAMEPAUSED;
-    public static string CURRENTSCENENAME;
-    public static string CURRENTSCENEDESCRIPTION = "";
-    public static string CURRENTSCENESPRITENAME = "";
-    public static string OpenUIPage = "Main";
-    public static bool LevelScreenEnabled;
+    private static GameSession Session => GameSession.Current;
 
-    public static GameObject PauseButton;
-    public static GameObject TouchZone;
-    public static GameObject GamePausedGUI;
-    public static GameObject GameFinishedGUI;
-    public static GameObject GameVictoryGUI;
-    public static GameObject PlayerDiedGUI;
-    public static GameObject WeaponListGUI;
-    public static GameObject SupportItems;
+    public static ref string GAMEMOD => ref Session.GAMEMOD;
+    public static ref int EnemyTotalCount => ref Session.EnemyTotalCount;
+    public static ref int EnemyCreatedCount => ref Session.EnemyCreatedCount;
+    public static ref int EnemyKilledCount => ref Session.EnemyKilledCount;
+    public static ref int ShotsFired => ref Session.ShotsFired;
+    public static ref int ShotsHit => ref Session.ShotsHit;
+    public static ref int EarnedCoins => ref Session.EarnedCoins;
+    public static ref bool BOSSENABLED => ref Session.BOSSENABLED;
+    public static ref bool GrenadeTargetEnable => ref Session.GrenadeTargetEnable;
+    public static ref bool GrenadeEnable => ref Session.GrenadeEnable;
+    public static ref bool ArmorySupportTargetEnable => ref Session.ArmorySupportTargetEnable;
+    public static ref bool ArmorySupportEnable => ref Session.ArmorySupportEnable;
+    public static ref bool AirSupportTargetEnable => ref Session.AirSupportTargetEnable;
+    public static ref bool AirSupportEnable => ref Session.AirSupportEnable;
+    public static ref bool ThrowGrenade => ref Session.ThrowGrenade;
+    public static ref bool GAMEPAUSED => ref Session.GAMEPAUSED;
+    public static ref string CURRENTSCENENAME => ref Session.CURRENTSCENENAME;
+    public static ref string CURRENTSCENEDESCRIPTION => ref Session.CURRENTSCENEDESCRIPTION;
+    public static ref string CURRENTSCENESPRITENAME => ref Session.CURRENTSCENESPRITENAME;
+    public static ref string OpenUIPage => ref Session.OpenUIPage;
+    public static ref bool LevelScreenEnabled => ref Session.LevelScreenEnabled;
 
-    /// <summary>Gives every in-memory field back its initial value, as at the start of a run (hosts and tests call it).</summary>
-    public static void ResetForRun()
-    {
-        GAMEMOD = "Campaign";
-        EnemyTotalCount = EnemyCreatedCount = EnemyKilledCount = ShotsFired = ShotsHit = EarnedCoins = 0;
-        BOSSENABLED = false;
-        GrenadeTargetEnable = GrenadeEnable = false;
-        ArmorySupportTargetEnable = ArmorySupportEnable = false;
-        AirSupportTargetEnable = AirSupportEnable = false;
-        ThrowGrenade = false;
-        GAMEPAUSED = false;
-        CURRENTSCENENAME = null;
-        CURRENTSCENEDESCRIPTION = "";
-        CURRENTSCENESPRITENAME = "";
-        OpenUIPage = "Main";
-        LevelScreenEnabled = false;
-        PauseButton = TouchZone = GamePausedGUI = GameFinishedGUI = GameVictoryGUI = PlayerDiedGUI = WeaponListGUI = SupportItems = null;
-        _UpdateCoin = null;
-        _UpdateCoin2 = null;
-        BattleRecorder.Reset();
-    }
+    public static ref GameObject PauseButton => ref Session.PauseButton;
+    public static ref GameObject TouchZone => ref Session.TouchZone;
+    public static ref GameObject GamePausedGUI => ref Session.GamePausedGUI;
+    public static ref GameObject GameFinishedGUI => ref Session.GameFinishedGUI;
+    public static ref GameObject GameVictoryGUI => ref Session.GameVictoryGUI;
+    public static ref GameObject PlayerDiedGUI => ref Session.PlayerDiedGUI;
+    public static ref GameObject WeaponListGUI => ref Session.WeaponListGUI;
+    public static ref GameObject SupportItems => ref Session.SupportItems;
 
     /// <summary>Clears the six strike flags and the battle counters, as every battle driver does at its start.</summary>
     public static void ResetBattleState()

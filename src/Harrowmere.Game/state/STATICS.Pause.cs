@@ -38,7 +38,7 @@ public static partial class STATICS
             }
             Time.timeScale = 0f;
             GAMEPAUSED = true;
-            BattleRecorder.Paused(GameStatus);
+            GameSession.Current.Recorder.Paused(GameStatus);
         }
         else
         {

@@ -18,10 +18,18 @@ public static partial class STATICS
     public delegate void UpdateCoin2(int newCoin);
 
     /// <summary>Raised with the new balance on every write of <see cref="PLAYERCOINS"/>, before <see cref="_UpdateCoin2"/>.</summary>
-    public static event UpdateCoin _UpdateCoin;
+    public static event UpdateCoin _UpdateCoin
+    {
+        add => Session.UpdateCoin += value;
+        remove => Session.UpdateCoin -= value;
+    }
 
     /// <summary>Raised with the new balance on every write of <see cref="PLAYERCOINS"/>, after <see cref="_UpdateCoin"/>.</summary>
-    public static event UpdateCoin2 _UpdateCoin2;
+    public static event UpdateCoin2 _UpdateCoin2
+    {
+        add => Session.UpdateCoin2 += value;
+        remove => Session.UpdateCoin2 -= value;
+    }
 
     // ---- persistent keys ----
 
@@ -56,8 +64,9 @@ public static partial class STATICS
         set
         {
             PlayerPrefs.SetInt("PLAYERCOINS", value);
-            _UpdateCoin?.Invoke(value);
-            _UpdateCoin2?.Invoke(value);
+            var session = Session;
+            session.UpdateCoin?.Invoke(value);
+            session.UpdateCoin2?.Invoke(value);
         }
     }
 

@@ -18,17 +18,22 @@ public sealed class StrikeKeys : Behaviour
 
     private DragDropTarget _held;
     private long _escapeFrame = -1;
-    private static StrikeKeys _current;
 
     /// <summary>
     /// True while a marker is being dragged, by key or by mouse, and in the frame in which Esc called a drag off:
     /// Esc belongs to the strike then, whichever of the battle's key handlers sees it first.
     /// </summary>
-    public static bool Dragging =>
-        STATICS.GrenadeTargetEnable || STATICS.ArmorySupportTargetEnable || STATICS.AirSupportTargetEnable
-        || (_current.Exists() && _current._escapeFrame == Time.frameCount);
+    public static bool Dragging
+    {
+        get
+        {
+            if (STATICS.GrenadeTargetEnable || STATICS.ArmorySupportTargetEnable || STATICS.AirSupportTargetEnable) return true;
+            var current = GameSession.Current.StrikeKeys;
+            return current.Exists() && current._escapeFrame == Time.frameCount;
+        }
+    }
 
-    protected override void OnEnable() => _current = this;
+    protected override void OnEnable() => GameSession.Current.StrikeKeys = this;
 
     protected override void Update()
     {

@@ -10,11 +10,7 @@ public sealed class AutoPlayTests : IDisposable
 
     public AutoPlayTests() => _battle = new AutoBattle(_game);
 
-    public void Dispose()
-    {
-        _battle.Dispose();
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void The_built_in_player_wins_the_first_level_with_the_pistol_and_opens_the_next()

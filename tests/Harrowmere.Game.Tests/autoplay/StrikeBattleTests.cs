@@ -12,11 +12,7 @@ public sealed class StrikeBattleTests : IDisposable
 
     public StrikeBattleTests() => _battle = new AutoBattle(_game);
 
-    public void Dispose()
-    {
-        _battle.Dispose();
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     /// <summary>Counts zombies killed by each strike: those alive in a strike's blast or sights that are dead soon after.</summary>
     private sealed class StrikeKills

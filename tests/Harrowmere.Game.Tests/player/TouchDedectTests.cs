@@ -17,11 +17,7 @@ public sealed class TouchDedectTests : IDisposable
         TouchDedect.OnClickTouch += Record;
     }
 
-    public void Dispose()
-    {
-        TouchDedect.OnClickTouch -= Record;
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     private void Record(Vector3 point) => _taps.Add(point);
 
