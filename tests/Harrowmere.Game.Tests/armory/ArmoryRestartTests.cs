@@ -12,7 +12,6 @@ public sealed class ArmoryRestartTests
     public void Bought_steps_survive_a_restart_on_the_same_store_file()
     {
         string folder = Path.Combine(Path.GetTempPath(), "harrowmere-armory-" + Guid.NewGuid().ToString("N"));
-        STATICS.ResetForRun();
         try
         {
             for (int run = 0; run < 2; run++)
@@ -41,7 +40,6 @@ public sealed class ArmoryRestartTests
         }
         finally
         {
-            STATICS.ResetForRun();
             Directory.Delete(folder, recursive: true);
         }
     }
