@@ -73,6 +73,16 @@ public sealed class StrikeKeys : Behaviour
         Let();
     }
 
+    /// <summary>
+    /// Picks up <paramref name="button"/>'s marker as its key would, once the click on the button has been let go
+    /// (the pick-up's press begins at the next frame).
+    /// </summary>
+    public void PickUpAfterClick(DragDropTarget button)
+    {
+        if (_held != null || Time.timeScale <= 0f) return;
+        PickUp(button);
+    }
+
     private void PickUp(DragDropTarget button)
     {
         if (!button.Exists() || !button.IsActiveAndEnabled) return;

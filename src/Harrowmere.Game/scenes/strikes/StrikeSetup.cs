@@ -25,6 +25,9 @@ public static class StrikeSetup
     /// <summary>The helicopter's exits, off both sides of the field.</summary>
     public static readonly Vector3[] WaypointPositions = { new(-48f, Helicopter.FlightHeight, 12f), new(48f, Helicopter.FlightHeight, 12f) };
 
+    /// <summary>Width of the strike hint: the three buttons' width, so that it stays over them.</summary>
+    private const float HintWidth = 360f;
+
     /// <summary>Called by the battle scene builders after <see cref="CombatSetup.AddTo"/>.</summary>
     public static void AddTo(BattleSceneParts parts)
     {
@@ -44,6 +47,10 @@ public static class StrikeSetup
             keys.GrenadeButton = grenadeButton;
             keys.ArmoryButton = armoryButton;
             keys.AirButton = airButton;
+            foreach (var button in new[] { grenadeButton, armoryButton, airButton })
+            {
+                if (button != null) button.GetComponent<StrikeButtonClick>().Keys = keys;
+            }
         }
 
         if (parts.Templates.TryGet(StrikeTemplates.GrenadeName, out var grenadeTemplate))
@@ -118,10 +125,15 @@ public static class StrikeSetup
         pulse.Style = TweenStyle.PingPong;
         blink.GameObject.SetActive(false);
 
-        var hint = Node(obj, "Hint", new Vector2(0f, -84f), shown: false);
-        Sprite(hint, "Backdrop", Vector2.Zero, new Vector2(250f, 46f), PanelColor);
-        Text(hint, "Text", Vector2.Zero, "DRAGTOTARGET", 16, new Vector2(240f, 42f)).Color = Accent;
+        // Every button's hint is the same line in the same place, centred over the three buttons: when two or three
+        // strikes are ready at once their hints lie exactly on top of each other and read as one.
+        float overButtons = -slider.Transform.LocalPosition.X;
+        var hint = Node(obj, "Hint", new Vector2(overButtons, -84f), shown: false);
+        Sprite(hint, "Backdrop", Vector2.Zero, new Vector2(HintWidth, 46f), PanelColor);
+        Text(hint, "Text", Vector2.Zero, "DRAGTOTARGET", 17, new Vector2(HintWidth - 16f, 42f)).Color = Accent;
 
+        // Ahead of the drag-and-drop behaviour, so it hears the release first.
+        obj.AddComponent<StrikeButtonClick>();
         var target = obj.AddComponent<DragDropTarget>();
         target.SupportTypeChosen = type;
         target.GrenadeTargetObject = parts.GrenadeMarker;
@@ -129,6 +141,7 @@ public static class StrikeSetup
         target.AirSupportTargetObject = parts.AirSupportMarker;
         target.BlinkObject = blink.GameObject;
         target.TutorialObject = hint;
+        obj.GetComponent<StrikeButtonClick>().Button = target;
         return target;
     }
 }

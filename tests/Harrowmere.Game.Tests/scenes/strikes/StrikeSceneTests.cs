@@ -135,6 +135,51 @@ public sealed class StrikeSceneTests : IDisposable
         Assert.True(button.Slider.Value < 1f, "the strike recharges again");
     }
 
+    [Theory]
+    [InlineData("GrenadeButton")]
+    [InlineData("ArmoryButton")]
+    [InlineData("AirButton")]
+    public void A_plain_click_on_a_ready_strike_picks_its_marker_up_and_the_next_click_on_the_field_launches(string name)
+    {
+        Load("Scene3");
+        var button = GameObject.Find(name).GetComponent<DragDropTarget>();
+        button.Slider.Value = 1f;
+        _game.Frames(1);
+        var ui = _game.Runtime.Ui;
+        var input = _game.Runtime.Input;
+        var onButton = ui.Viewport.DesignToScreen(ui.GetDesignPosition(button.Transform));
+        input.SetMouse(onButton, true);
+        _game.Frames(1);
+        input.SetMouse(onButton, false);
+        _game.Frames(2);
+        Assert.False(STATICS.GrenadeEnable || STATICS.ThrowGrenade || STATICS.ArmorySupportEnable || STATICS.AirSupportEnable, "a click on the button launches nothing");
+        Assert.True(STATICS.GrenadeTargetEnable || STATICS.ArmorySupportTargetEnable || STATICS.AirSupportTargetEnable, "the marker is picked up");
+        Assert.Equal(1f, button.Slider.Value);
+
+        var s = Camera.main.WorldToScreenPoint(new Vector3(-2f, 0f, 22f));
+        input.SetMouse(new Vector2(s.X, s.Y), false);
+        _game.Frames(2);
+        input.QueueClick(new Vector2(s.X, s.Y));
+        _game.Frames(2);
+        Assert.True(STATICS.ThrowGrenade || STATICS.GrenadeEnable || STATICS.ArmorySupportEnable || STATICS.AirSupportEnable, "the click on the field launches");
+        Assert.Equal(0f, button.Slider.Value);
+    }
+
+    [Fact]
+    public void The_hints_of_ready_strikes_lie_on_one_another_over_the_buttons()
+    {
+        Load("Scene1");
+        var ui = _game.Runtime.Ui;
+        var hints = new[] { "GrenadeButton", "ArmoryButton", "AirButton" }
+            .Select(n => GameObject.Find(n).GetComponent<DragDropTarget>().TutorialObject.Transform.Find("Backdrop").GameObject.GetComponent<UISprite>())
+            .Select(sprite => ui.GetRect(sprite))
+            .ToList();
+        Assert.All(hints, r => Assert.Equal(hints[0], r));
+        var buttons = new[] { "GrenadeButton", "AirButton" }.Select(n => ui.GetRect(GameObject.Find(n).GetComponent<UISprite>())).ToList();
+        Assert.True(hints[0].X <= buttons[0].X && hints[0].X + hints[0].Width >= buttons[1].X + buttons[1].Width, "the hint spans the buttons");
+        Assert.True(hints[0].X + hints[0].Width <= 1280f);
+    }
+
     [Fact]
     public void A_launched_heavy_armory_leaves_nothing_of_its_marker_drawn_on_the_field()
     {
