@@ -28,6 +28,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<AudioSource, (ClipVoices Clip, int Voice)> _playing = new();
     private readonly List<AudioSource> _ended = new();
     private bool _closed;
+    private bool _paused;
 
     private RaylibAudioOutput() { }
 
@@ -62,7 +63,24 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var sound = clip.Voices[voice];
         Apply(source, sound);
         Raylib.PlaySound(sound);
+        if (_paused) Raylib.PauseSound(sound);
         _playing[source] = (clip, voice);
+    }
+
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            if (_paused == value) return;
+            _paused = value;
+            if (_closed) return;
+            foreach (var (_, (clip, voice)) in _playing)
+            {
+                if (value) Raylib.PauseSound(clip.Voices[voice]);
+                else Raylib.ResumeSound(clip.Voices[voice]);
+            }
+        }
     }
 
     public void Stop(AudioSource source)
@@ -74,7 +92,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Update(float unscaledDelta)
     {
-        if (_closed) return;
+        // A paused sound reads as not playing; held sounds are neither restarted nor ended until the pause ends.
+        if (_closed || _paused) return;
         _ended.Clear();
         foreach (var (source, (clip, voice)) in _playing)
         {

@@ -14,5 +14,7 @@ public sealed class SilentAudioOutput : IAudioOutput
 
     public void Stop(AudioSource source) { }
 
+    public bool Paused { get; set; }
+
     public void Update(float unscaledDelta) { }
 }

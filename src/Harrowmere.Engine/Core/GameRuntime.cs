@@ -34,6 +34,7 @@ public sealed class GameRuntime : IDisposable
         MainThread = new MainThreadQueue();
         Time = new TimeState();
         Log = new LogSink();
+        Seed = seed;
         Random = new Random(seed);
         Store = store ?? new MemoryKeyValueStore();
         Audio = audio ?? new SilentAudioOutput();
@@ -66,8 +67,33 @@ public sealed class GameRuntime : IDisposable
     public TimeState Time { get; }
     public LogSink Log { get; }
     public Random Random { get; set; }
+
+    /// <summary>The seed the runtime was made with, for services that keep a random sequence of their own apart from <see cref="Random"/>.</summary>
+    public int Seed { get; }
     public IKeyValueStore Store { get; set; }
-    public IAudioOutput Audio { get; set; }
+    public IAudioOutput Audio
+    {
+        get => _audio;
+        set
+        {
+            _audio = value;
+            _audio.Paused = _audioPaused;
+        }
+    }
+
+    private IAudioOutput _audio;
+    private bool _audioPaused;
+
+    /// <summary>While true every sound holds where it is and new ones wait silent (see <see cref="Audio.AudioListener.pause"/>).</summary>
+    public bool AudioPaused
+    {
+        get => _audioPaused;
+        set
+        {
+            _audioPaused = value;
+            _audio.Paused = value;
+        }
+    }
     public SceneManager Scenes { get; }
     public PhysicsWorld PhysicsWorld { get; }
     public NavigationSystem Navigation { get; }

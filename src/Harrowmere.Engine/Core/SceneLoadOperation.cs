@@ -12,9 +12,16 @@ public sealed class SceneLoadOperation
 
     public bool IsDone { get; internal set; }
 
+    /// <summary>
+    /// While false, a load whose build is complete waits (at its last progress below 1) instead of replacing the
+    /// active scene; it goes ahead at the first frame after it is set back to true. True unless someone holds it.
+    /// </summary>
+    public bool AllowSceneActivation { get; set; } = true;
+
     /// <summary>Set when the load could not be made (an unknown scene name, a builder that failed).</summary>
     public string Error { get; internal set; }
 
     internal Scene Target;
     internal IEnumerator<float> Steps;
+    internal bool Built;
 }

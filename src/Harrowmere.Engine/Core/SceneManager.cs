@@ -41,7 +41,7 @@ public sealed partial class SceneManager
     public Scene LoadScene(string name)
     {
         var op = LoadSceneAsync(name);
-        while (!op.IsDone) StepLoad();
+        while (!op.IsDone) StepLoad(ignoreHolds: true);
         if (op.Error != null) throw new InvalidOperationException(op.Error);
         return ActiveScene;
     }
@@ -65,11 +65,29 @@ public sealed partial class SceneManager
 
     public SceneLoadOperation CurrentLoad => _loading;
 
-    /// <summary>Runs one build step of the load in progress; called once a frame by the frame loop.</summary>
-    internal void StepLoad()
+    /// <summary>Runs one build step of the load in progress, or activates it once built; called once a frame by the frame loop.</summary>
+    internal void StepLoad(bool ignoreHolds = false)
     {
         var op = _loading;
         if (op == null) return;
+        if (!op.Built) BuildStep(op);
+        if (!op.Built || op.IsDone) return;
+        if (!ignoreHolds && (!op.AllowSceneActivation || ActivationHeld)) return;
+        _loading = null;
+        Activate(op.Target);
+        op.Progress = 1f;
+        op.IsDone = true;
+    }
+
+    /// <summary>
+    /// While true, every finished load waits before replacing the active scene, as if its
+    /// <see cref="SceneLoadOperation.AllowSceneActivation"/> were false: something drawn over the game (an
+    /// advert) keeps the scene below it until it goes away, wherever the load was started.
+    /// </summary>
+    public bool ActivationHeld { get; set; }
+
+    private void BuildStep(SceneLoadOperation op)
+    {
         bool more;
         _building = op.Target;
         try
@@ -90,11 +108,7 @@ public sealed partial class SceneManager
         {
             _building = null;
         }
-        if (more) return;
-        _loading = null;
-        Activate(op.Target);
-        op.Progress = 1f;
-        op.IsDone = true;
+        if (!more) op.Built = true;
     }
 
     private void Activate(Scene scene)

@@ -20,6 +20,12 @@ public sealed class UIRoot : Behaviour
     /// <summary>World units per design pixel once the root has woken; a power of two, so whole pixels stay exact.</summary>
     public const float WorldScale = 1f / 128f;
 
+    /// <summary>
+    /// An overlay root (an advert, a system dialog) draws above every other interface root and takes the pointer
+    /// before them, whenever it was made; among overlays the scene's order holds.
+    /// </summary>
+    public bool Overlay;
+
     protected override void Awake()
     {
         if (Transform.Parent != null) return;

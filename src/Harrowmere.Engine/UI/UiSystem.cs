@@ -15,6 +15,7 @@ public sealed partial class UiSystem
     private readonly List<Widget> _drawList = new();
     private readonly List<BoxCollider> _hitList = new();
     private readonly List<Transform> _siblingScratch = new();
+    private readonly List<Transform> _overlays = new();
     private int _widgetCount;
     private int _touchZoneCount;
 
@@ -48,12 +49,16 @@ public sealed partial class UiSystem
         var scene = _runtime.Scenes.ActiveScene;
         if (scene == null) return;
         var roots = scene.RootObjects;
+        _overlays.Clear();
         for (int i = 0; i < roots.Count; i++)
         {
             var root = roots[i];
             if (root.IsDestroyed || !root.ActiveSelf || !IsInterfaceRoot(root)) continue;
-            Collect(root.Transform);
+            if (root.GetComponent<UIRoot>() is { Overlay: true }) _overlays.Add(root.Transform);
+            else Collect(root.Transform);
         }
+        for (int i = 0; i < _overlays.Count; i++) Collect(_overlays[i]);
+        _overlays.Clear();
     }
 
     private static bool IsInterfaceRoot(GameObject root)
