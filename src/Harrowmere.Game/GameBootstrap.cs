@@ -1,4 +1,6 @@
 using Harrowmere.Engine.Core;
+using Harrowmere.Game.Ads;
+using Harrowmere.Game.Ads.Client;
 using Harrowmere.Game.Content;
 using Harrowmere.Game.Scenes;
 using Harrowmere.Game.Scenes.Combat;
@@ -43,11 +45,13 @@ public static class GameBootstrap
         {
             throw new ContentException(e.Message, e);
         }
+        var adverts = AdvertLoader.LoadAll(contentDirectory, runtime.Ui.Localization);
         var catalog = new TemplateCatalog();
         CombatTemplates.RegisterAll(catalog, contentDirectory);
         var levels = LevelLoader.LoadAll(contentDirectory, catalog);
         var weapons = catalog.Weapons.Select(WeaponTemplates.DefinitionOf).ToList();
         var armory = ArmoryLoader.LoadAll(contentDirectory, weapons);
+        Advertising.Install(runtime, new HouseAdvertising(runtime, adverts), AdUnitSettings.From(Settings));
         Register(runtime, new GameContent(contentDirectory, catalog, levels.Campaign, levels.Survival) { Armory = armory });
     }
 

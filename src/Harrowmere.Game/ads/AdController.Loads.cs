@@ -14,7 +14,7 @@ public sealed partial class AdController
         string unit = Advertising.Units.InterstitialUnit;
         client.Initialize(unit);
         Interstitial = client.CreateInterstitial(unit);
-        Interstitial.Closed += HandleInterstitialClosed;
+        AttachHandlers();
         Interstitial.LoadAd(AdRequest.Empty);
     }
 
@@ -24,11 +24,9 @@ public sealed partial class AdController
         if (client == null) return;
         string unit = Advertising.Units.RewardedUnit;
         client.Initialize(unit);
-        if (RewardedAd != null) DetachRewardedHandlers();
+        DetachHandlers();
         RewardedAd = client.CreateRewarded(unit);
-        RewardedAd.Loaded += HandleRewardedAdLoaded;
-        RewardedAd.UserEarnedReward += HandleUserEarnedReward;
-        RewardedAd.Closed += HandleRewardedAdClosed;
+        AttachHandlers();
         RewardedAd.LoadAd(AdRequest.Empty);
     }
 
@@ -37,54 +35,63 @@ public sealed partial class AdController
         var client = Advertising.Client;
         if (client == null) return;
         RewardBasedVideo = client.RewardBasedVideo;
-        if (!_videoHandlersAttached)
-        {
-            RewardBasedVideo.Loaded += HandleRewardBasedVideoLoaded;
-            RewardBasedVideo.FailedToLoad += HandleRewardBasedVideoFailedToLoad;
-            RewardBasedVideo.Opening += HandleRewardBasedVideoOpened;
-            RewardBasedVideo.Started += HandleRewardBasedVideoStarted;
-            RewardBasedVideo.Rewarded += HandleRewardBasedVideoRewarded;
-            RewardBasedVideo.Closed += HandleRewardBasedVideoClosed;
-            RewardBasedVideo.LeavingApplication += HandleRewardBasedVideoLeftApplication;
-            _videoHandlersAttached = true;
-        }
+        AttachHandlers();
         RewardBasedVideo.LoadAd(AdRequest.Empty, Advertising.Units.RewardedUnit);
     }
 
-    // Only the placement's own kind has handlers to let go of.
+    // The handlers of the placement's own kind, attached once however often this is asked.
+    private void AttachHandlers()
+    {
+        if (_handlersAttached) return;
+        switch (AdType)
+        {
+            case AdTypes.Interstitial when Interstitial != null:
+                Interstitial.Closed += HandleInterstitialClosed;
+                break;
+            case AdTypes.Rewarded when RewardedAd != null:
+                RewardedAd.Loaded += HandleRewardedAdLoaded;
+                RewardedAd.UserEarnedReward += HandleUserEarnedReward;
+                RewardedAd.Closed += HandleRewardedAdClosed;
+                break;
+            case AdTypes.RewardedVideo when RewardBasedVideo != null:
+                RewardBasedVideo.Loaded += HandleRewardBasedVideoLoaded;
+                RewardBasedVideo.FailedToLoad += HandleRewardBasedVideoFailedToLoad;
+                RewardBasedVideo.Opening += HandleRewardBasedVideoOpened;
+                RewardBasedVideo.Started += HandleRewardBasedVideoStarted;
+                RewardBasedVideo.Rewarded += HandleRewardBasedVideoRewarded;
+                RewardBasedVideo.Closed += HandleRewardBasedVideoClosed;
+                RewardBasedVideo.LeavingApplication += HandleRewardBasedVideoLeftApplication;
+                break;
+            default:
+                return;
+        }
+        _handlersAttached = true;
+    }
+
     private void DetachHandlers()
     {
+        if (!_handlersAttached) return;
+        _handlersAttached = false;
         switch (AdType)
         {
             case AdTypes.Interstitial:
-                if (Interstitial != null) Interstitial.Closed -= HandleInterstitialClosed;
+                Interstitial.Closed -= HandleInterstitialClosed;
                 break;
             case AdTypes.Rewarded:
-                if (RewardedAd != null) DetachRewardedHandlers();
+                RewardedAd.Loaded -= HandleRewardedAdLoaded;
+                RewardedAd.UserEarnedReward -= HandleUserEarnedReward;
+                RewardedAd.Closed -= HandleRewardedAdClosed;
                 break;
             case AdTypes.RewardedVideo:
-                if (RewardBasedVideo != null) DetachVideoHandlers();
+                RewardBasedVideo.Loaded -= HandleRewardBasedVideoLoaded;
+                RewardBasedVideo.FailedToLoad -= HandleRewardBasedVideoFailedToLoad;
+                RewardBasedVideo.Opening -= HandleRewardBasedVideoOpened;
+                RewardBasedVideo.Started -= HandleRewardBasedVideoStarted;
+                RewardBasedVideo.Rewarded -= HandleRewardBasedVideoRewarded;
+                RewardBasedVideo.Closed -= HandleRewardBasedVideoClosed;
+                RewardBasedVideo.LeavingApplication -= HandleRewardBasedVideoLeftApplication;
                 break;
         }
-    }
-
-    private void DetachRewardedHandlers()
-    {
-        RewardedAd.Loaded -= HandleRewardedAdLoaded;
-        RewardedAd.UserEarnedReward -= HandleUserEarnedReward;
-        RewardedAd.Closed -= HandleRewardedAdClosed;
-    }
-
-    private void DetachVideoHandlers()
-    {
-        RewardBasedVideo.Loaded -= HandleRewardBasedVideoLoaded;
-        RewardBasedVideo.FailedToLoad -= HandleRewardBasedVideoFailedToLoad;
-        RewardBasedVideo.Opening -= HandleRewardBasedVideoOpened;
-        RewardBasedVideo.Started -= HandleRewardBasedVideoStarted;
-        RewardBasedVideo.Rewarded -= HandleRewardBasedVideoRewarded;
-        RewardBasedVideo.Closed -= HandleRewardBasedVideoClosed;
-        RewardBasedVideo.LeavingApplication -= HandleRewardBasedVideoLeftApplication;
-        _videoHandlersAttached = false;
     }
 
     // A closed interstitial is done with; the next scene's placement loads a new one when it starts.

@@ -9,8 +9,9 @@ namespace Harrowmere.Game.Ads;
 /// <summary>
 /// One advertisement placement: loads the advert of its kind when it starts, shows it when asked, and turns a
 /// watched rewarded advert into coins. A rewarded video's reward is handed to the frame step, which grants it,
-/// writes the amount on the reward screen and opens that screen. A placement hidden while its own advert is on
-/// screen keeps listening, and shows itself again when the advert closes, so the reward it earned still arrives.
+/// writes the amount on the reward screen and opens that screen. A hidden placement stops listening and listens
+/// again when shown; one hidden while its own advert is on screen keeps listening, and shows itself again when
+/// the advert closes, so the reward it earned still arrives.
 /// </summary>
 public sealed partial class AdController : Behaviour
 {
@@ -32,7 +33,7 @@ public sealed partial class AdController : Behaviour
     private bool WonReward;
     private int RewardAmount;
 
-    private bool _videoHandlersAttached;
+    private bool _handlersAttached;
 
     // This placement's rewarded advert or video is on screen; its handlers must outlive a hidden button.
     private bool _advertOnScreen;
@@ -67,6 +68,9 @@ public sealed partial class AdController : Behaviour
         if (ui.RewardAmount.Exists()) ui.RewardAmount.Text = RewardAmount.ToString(CultureInfo.InvariantCulture);
         ui.OpenRewardWonScreen();
     }
+
+    // Shown again, the placement listens again to the advert it had taken, so a page that hid it costs no reward.
+    protected override void OnEnable() => AttachHandlers();
 
     protected override void OnDisable()
     {

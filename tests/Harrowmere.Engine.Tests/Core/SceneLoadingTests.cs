@@ -53,4 +53,39 @@ public class SceneLoadingTests
         Assert.Contains("Nowhere", op.Error);
         Assert.Equal("Test", f.Runtime.Scenes.ActiveScene.Name);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_held_load_is_built_but_waits_to_replace_the_scene_until_the_hold_ends(bool heldByManager)
+    {
+        using var f = new EngineFixture();
+        var old = new GameObject("old");
+        f.Runtime.Scenes.Register("Next", FourSteps);
+        var op = f.Runtime.Scenes.LoadSceneAsync("Next");
+        if (heldByManager) f.Runtime.Scenes.ActivationHeld = true;
+        else op.AllowSceneActivation = false;
+
+        f.Frames(20);
+        Assert.False(op.IsDone);
+        Assert.InRange(op.Progress, 0.75f, 0.99f);
+        Assert.False(old.IsDestroyed);
+        Assert.Equal("Test", f.Runtime.Scenes.ActiveScene.Name);
+
+        if (heldByManager) f.Runtime.Scenes.ActivationHeld = false;
+        else op.AllowSceneActivation = true;
+        f.Frames(1);
+        Assert.True(op.IsDone);
+        Assert.True(old.IsDestroyed);
+        Assert.Equal("Next", f.Runtime.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_load_in_one_go_ignores_holds()
+    {
+        using var f = new EngineFixture();
+        f.Runtime.Scenes.Register("Next", FourSteps);
+        f.Runtime.Scenes.ActivationHeld = true;
+        Assert.Equal("Next", f.Runtime.Scenes.LoadScene("Next").Name);
+    }
 }

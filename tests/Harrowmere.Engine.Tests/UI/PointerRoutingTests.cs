@@ -1,4 +1,5 @@
 using System.Numerics;
+using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Input;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.UI;
@@ -200,5 +201,25 @@ public sealed class PointerRoutingTests : IDisposable
         {
             if (!isPressed) GetComponent<BoxCollider>().Enabled = false;
         }
+    }
+
+    [Fact]
+    public void An_overlay_root_draws_on_top_and_takes_the_press_before_roots_made_after_it()
+    {
+        var overlay = new GameObject("Overlay") { Layer = Layers.Ui };
+        overlay.AddComponent<UIRoot>().Overlay = true;
+        var (cover, coverEvents) = _ui.Button("Cover", new Vector2(640, 360), new Vector2(1280, 720), parent: overlay);
+        var later = new GameObject("Later") { Layer = Layers.Ui };
+        later.AddComponent<UIRoot>();
+        var (_, below) = _ui.Button("Below", new Vector2(300, 300), new Vector2(100, 100), parent: later, depth: 50);
+
+        _ui.Click(new Vector2(300, 300));
+        Assert.Equal("press release click", coverEvents.Log);
+        Assert.Empty(below.Events);
+        Assert.Same(cover.GetComponent<UISprite>(), _ui.Runtime.Ui.DrawList[^1]);
+
+        overlay.SetActive(false);
+        _ui.Click(new Vector2(300, 300));
+        Assert.Equal("press release click", below.Log);
     }
 }
