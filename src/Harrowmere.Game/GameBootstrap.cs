@@ -51,7 +51,7 @@ public static class GameBootstrap
         var levels = LevelLoader.LoadAll(contentDirectory, catalog);
         var weapons = catalog.Weapons.Select(WeaponTemplates.DefinitionOf).ToList();
         var armory = ArmoryLoader.LoadAll(contentDirectory, weapons);
-        Advertising.Install(runtime, new HouseAdvertising(runtime, adverts), AdUnitSettings.From(Settings));
+        Advertising.Install(new HouseAdvertising(runtime, adverts), AdUnitSettings.From(Settings));
         Register(runtime, new GameContent(contentDirectory, catalog, levels.Campaign, levels.Survival) { Armory = armory });
     }
 

@@ -1,4 +1,6 @@
 using Harrowmere.Engine.Core;
+using Harrowmere.Game.Ads;
+using Harrowmere.Game.Ads.Client;
 using Harrowmere.Game.Battle;
 using Harrowmere.Game.Content;
 using Harrowmere.Game.Menus;
@@ -64,4 +66,8 @@ public sealed class GameSession
 
     public GameContent Content;
     public GameSettings Settings = GameSettings.InMemory();
+
+    /// <summary>The advertising client (none until the game is installed) and the advert units it serves.</summary>
+    public IAdvertisingClient AdvertisingClient;
+    public AdUnitSettings AdUnits = AdUnitSettings.Defaults;
 }

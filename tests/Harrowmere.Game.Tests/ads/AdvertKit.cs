@@ -22,7 +22,7 @@ internal sealed class AdvertKit : IDisposable
     {
         Game = new GameFixture();
         Client = new HouseAdvertising(Game.Runtime, Definition(rewardAmount));
-        Advertising.Install(Game.Runtime, Client, units);
+        Advertising.Install(Client, units);
     }
 
     public GameFixture Game { get; }
