@@ -22,11 +22,7 @@ public sealed class ArmoryPageTests : IDisposable
 
     public ArmoryPageTests() => _battle = new AutoBattle(_game);
 
-    public void Dispose()
-    {
-        _battle.Dispose();
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     /// <summary>A menu scene with the armory frame (window, two tab pages, soldier spot), a top bar and an armory button, filled and shown.</summary>
     private void OpenArmory()
