@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Core;
@@ -5,6 +6,8 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.UI;
 using Harrowmere.Game.Armory;
 using Harrowmere.Game.Menus;
+using Harrowmere.Game.Enemies;
+using Harrowmere.Game.State;
 using static Harrowmere.Game.Scenes.UiParts;
 using Color = Harrowmere.Engine.Rendering.Color;
 
@@ -73,8 +76,11 @@ public static class BattleInterfaceBuilder
         Sprite(hud, "Backdrop", Vector2.Zero, new Vector2(1280f, 60f), new Color(0f, 0f, 0f, 0.45f));
 
         Text(hud, "HealthCaption", new Vector2(-590f, 0f), "HEALTH", 20, new Vector2(90f, 36f));
-        parts.HealthBar = Bar<UIProgressBar>(hud, "HealthBar", new Vector2(-440f, 0f), new Vector2(240f, 20f), new Color(0.85f, 0.2f, 0.15f), 0.5f);
-        parts.HealthCountLabel = Label(hud, "HealthCount", new Vector2(-280f, 0f), "", 24, new Vector2(80f, 36f), TextAlignment.Left);
+        int health = STATICS.PLAYERHEALTH;
+        parts.HealthBar = Bar<UIProgressBar>(hud, "HealthBar", new Vector2(-440f, 0f), new Vector2(HealthBarWidth, 20f), new Color(0.85f, 0.2f, 0.15f), health / Trench.FullBar);
+        UpgradeRoom(parts.HealthBar, health);
+        // The trench writes the counter only when it is hit; until then it shows the health the battle starts with.
+        parts.HealthCountLabel = Label(hud, "HealthCount", new Vector2(-280f, 0f), health.ToString(CultureInfo.InvariantCulture), 24, new Vector2(80f, 36f), TextAlignment.Left);
         ui.HealthCountLabel = parts.HealthCountLabel;
 
         Text(hud, "EnemyCaption", new Vector2(-80f, 0f), parts.IsSurvival ? "KILLS" : "ENEMIESLEFT", 22, new Vector2(130f, 36f), TextAlignment.Right);
@@ -85,6 +91,23 @@ public static class BattleInterfaceBuilder
         // Shows the balance at once, then follows every payment.
         coins.GameObject.AddComponent<CoinWrite>();
         coins.GameObject.AddComponent<CoinLabel>();
+    }
+
+    private const float HealthBarWidth = 240f;
+
+    /// <summary>
+    /// The bar's full mark is the most health upgrades can give, so the part of its track beyond the player's own
+    /// health is shaded off behind a mark with a lock: a full trench reads as a full bar, with room left to grow.
+    /// </summary>
+    private static void UpgradeRoom(UIProgressBar bar, int health)
+    {
+        float share = Math.Clamp(health / Trench.FullBar, 0f, 1f);
+        if (share >= 1f) return;
+        float left = -HealthBarWidth * 0.5f + HealthBarWidth * share;
+        float width = HealthBarWidth * 0.5f - left;
+        var room = Sprite(bar.GameObject, "UpgradeRoom", new Vector2(left + width * 0.5f, 0f), new Vector2(width, bar.Size.Y), new Color(0.02f, 0.02f, 0.03f, 0.8f));
+        Sprite(bar.GameObject, "FullMark", new Vector2(left, 0f), new Vector2(3f, bar.Size.Y + 8f), TextColor, "white");
+        if (width >= 30f) Sprite(room.GameObject, "Lock", Vector2.Zero, new Vector2(14f, 14f), TextColor.WithAlpha(0.55f), "lock");
     }
 
     private static GameObject PausedPanel(GameObject root, UIObject ui)

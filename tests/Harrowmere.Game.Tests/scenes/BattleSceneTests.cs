@@ -35,6 +35,35 @@ public sealed class BattleSceneTests
         Assert.NotNull(UIObject.Instance.HealthCountLabel);
     }
 
+    [Theory]
+    [InlineData(100, 0.5f)]
+    [InlineData(150, 0.75f)]
+    [InlineData(200, 1f)]
+    public void The_health_counter_shows_the_starting_health_at_once_and_the_bar_shades_the_room_upgrades_can_fill(int health, float share)
+    {
+        using var game = new GameFixture();
+        GameBootstrap.Register(game.Runtime, FixtureContent.Build());
+        STATICS.PLAYERHEALTH = health;
+        GameBootstrap.PrepareBattle("Scene1", 0);
+        game.Runtime.Scenes.LoadScene("Scene1");
+        game.Frames(2);
+
+        Assert.Equal(health.ToString(), UIObject.Instance.HealthCountLabel.Text);
+        var bar = GameObject.Find("HealthBar").GetComponent<Engine.UI.UIProgressBar>();
+        Assert.Equal(share, bar.Value, 3);
+        var room = bar.Transform.Find("UpgradeRoom");
+        if (share >= 1f)
+        {
+            Assert.Null(room);
+            return;
+        }
+        var ui = game.Runtime.Ui;
+        var track = ui.GetRect(bar);
+        var shaded = ui.GetRect(room.GameObject.GetComponent<Engine.UI.UISprite>());
+        Assert.Equal(track.X + track.Width * share, shaded.X, 1);
+        Assert.Equal(track.X + track.Width, shaded.X + shaded.Width, 1);
+    }
+
     private static void Click(GameFixture game, GameObject target)
     {
         Assert.True(target.IsShown(), target.Name + " is not shown");
