@@ -17,6 +17,7 @@ public sealed partial class FolderGameServicesClient : IGameServicesClient
     private readonly Func<string> _folder;
     private GameServicesConfiguration _configuration;
     private volatile string _signedInFolder;
+    private int _inFlight;
 
     /// <param name="folder">Gives the account folder at each request, so a change in the settings holds at once.</param>
     public FolderGameServicesClient(Func<string> folder)
@@ -33,6 +34,9 @@ public sealed partial class FolderGameServicesClient : IGameServicesClient
     public CloudFaults Faults { get; set; }
 
     public bool DebugLogEnabled { get; set; }
+
+    /// <summary>Requests started whose completion has not run yet.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
 
     /// <summary>The account folder requests use now.</summary>
     public string Folder => _folder();
@@ -146,10 +150,15 @@ public sealed partial class FolderGameServicesClient : IGameServicesClient
         var queue = GameRuntime.Current.MainThread;
         var stop = new CancellationTokenSource();
         int finished = 0;
+        Interlocked.Increment(ref _inFlight);
         void Finish(Outcome outcome)
         {
             if (Interlocked.Exchange(ref finished, 1) != 0) return;
-            queue.Post(() => deliver(outcome));
+            queue.Post(() =>
+            {
+                Interlocked.Decrement(ref _inFlight);
+                deliver(outcome);
+            });
         }
 
         var timeout = Timeout;

@@ -96,11 +96,16 @@ public sealed class GooglePlayController : Behaviour
         AfterLoadAction = afterLoadAction;
     }
 
+    /// <summary>
+    /// Runs the request a sign-in was started for. The target is cleared first: a restore that still finds an
+    /// operation in progress asks for another sign-in and keeps its target for it, and clearing afterwards would
+    /// drop that restore.
+    /// </summary>
     public void Redirect2(string Target)
     {
+        RedirectTarget = "";
         if (Target == "Save") SaveToCloud(PlayerData);
         else if (Target == "Restore") LoadFromCloud(AfterLoadAction);
-        RedirectTarget = "";
     }
 
     /// <summary>
