@@ -1,4 +1,5 @@
 using Harrowmere.Engine.Core;
+using Harrowmere.Game.State;
 
 namespace Harrowmere.Game.Cloud;
 
@@ -11,18 +12,17 @@ public static class GameServices
 {
     public const string FaultsSetting = "cloudFaults";
 
-    private static IGameServicesClient _client;
-
     public static IGameServicesClient Client
     {
-        get => _client ??= CreateFolderClient(GameBootstrap.Settings);
-        set => _client = value;
+        get => GameSession.Current.GameServicesClient ??= CreateFolderClient(GameBootstrap.Settings);
+        set => GameSession.Current.GameServicesClient = value;
     }
 
     /// <summary>The client whose local user the game signs in; set by <see cref="Activate"/>.</summary>
-    public static IGameServicesClient Active { get; private set; }
+    public static IGameServicesClient Active => GameSession.Current.ActiveGameServices;
 
-    public static void Activate(IGameServicesClient client) => Active = client ?? throw new ArgumentNullException(nameof(client));
+    public static void Activate(IGameServicesClient client) =>
+        GameSession.Current.ActiveGameServices = client ?? throw new ArgumentNullException(nameof(client));
 
     /// <summary>A folder client that follows the cloud folder of <paramref name="settings"/> as it changes.</summary>
     public static FolderGameServicesClient CreateFolderClient(GameSettings settings)

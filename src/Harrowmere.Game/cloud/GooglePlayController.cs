@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text;
 using Harrowmere.Engine.Core;
+using Harrowmere.Game.State;
 
 namespace Harrowmere.Game.Cloud;
 
@@ -20,7 +21,11 @@ public sealed class GooglePlayController : Behaviour
 
     public const string m_saveFileName = "harrowmere";
 
-    private static GooglePlayController instance;
+    private static GooglePlayController instance
+    {
+        get => GameSession.Current.GooglePlayController;
+        set => GameSession.Current.GooglePlayController = value;
+    }
 
     public SaveResults SaveResult = SaveResults.Waiting;
     public RestoreResults RestoreResult = RestoreResults.Waiting;

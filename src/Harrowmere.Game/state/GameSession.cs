@@ -2,6 +2,7 @@ using Harrowmere.Engine.Core;
 using Harrowmere.Game.Ads;
 using Harrowmere.Game.Ads.Client;
 using Harrowmere.Game.Battle;
+using Harrowmere.Game.Cloud;
 using Harrowmere.Game.Content;
 using Harrowmere.Game.Menus;
 using Harrowmere.Game.Player;
@@ -70,4 +71,9 @@ public sealed class GameSession
     /// <summary>The advertising client (none until the game is installed) and the advert units it serves.</summary>
     public IAdvertisingClient AdvertisingClient;
     public AdUnitSettings AdUnits = AdUnitSettings.Defaults;
+
+    /// <summary>The game-services client offered, the one made active, and the scene's cloud controller.</summary>
+    public IGameServicesClient GameServicesClient;
+    public IGameServicesClient ActiveGameServices;
+    public GooglePlayController GooglePlayController;
 }
