@@ -13,8 +13,13 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
-    // World pose cached until this transform or a parent changes.
-    private bool _worldValid;
+    // Every change of any transform takes the next stamp, so the highest stamp along a parent chain moves on
+    // whenever anything in the chain changes. A world pose is kept with the highest stamp it was worked out
+    // under: moving an object costs the same however many children it has, and a child works its pose out
+    // again only when it is read.
+    private static long s_lastStamp;
+    private long _stamp = NextStamp();
+    private long _worldStamp = -1;
     private Vector3 _worldPosition;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
@@ -28,7 +33,7 @@ public sealed class Transform
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Changes whenever this transform or any parent moves; lets caches know when to refresh.</summary>
-    public int Version { get; private set; }
+    public int Version => unchecked((int)ChainStamp());
 
     /// <summary>Changes whenever this transform or any parent is put under another parent, not when they only move.</summary>
     internal int LineageVersion { get; private set; }
@@ -212,32 +217,49 @@ public sealed class Transform
         for (int i = 0; i < _children.Count; i++) _children[i].BumpLineage();
     }
 
-    private void Touch()
+    private void Touch() => _stamp = NextStamp();
+
+    private static long NextStamp() => Interlocked.Increment(ref s_lastStamp);
+
+    /// <summary>The highest stamp along the chain up to the root.</summary>
+    private long ChainStamp()
     {
-        Version++;
-        if (!_worldValid && _children.Count == 0) return;
-        _worldValid = false;
-        for (int i = 0; i < _children.Count; i++) _children[i].Touch();
+        long stamp = _stamp;
+        for (var p = Parent; p != null; p = p.Parent)
+        {
+            if (p._stamp > stamp) stamp = p._stamp;
+        }
+        return stamp;
     }
 
-    private void EnsureWorld()
+    private void EnsureWorld() => EnsureWorldStamp();
+
+    /// <summary>Brings the world pose up to date from the root down and returns the chain's stamp it holds for.</summary>
+    private long EnsureWorldStamp()
     {
-        if (_worldValid) return;
         if (Parent == null)
         {
-            _worldPosition = _localPosition;
-            _worldRotation = _localRotation;
-            _worldScale = _localScale;
+            if (_worldStamp != _stamp)
+            {
+                _worldPosition = _localPosition;
+                _worldRotation = _localRotation;
+                _worldScale = _localScale;
+                _worldStamp = _stamp;
+            }
+            return _stamp;
         }
-        else
+        long parentStamp = Parent.EnsureWorldStamp();
+        long stamp = parentStamp > _stamp ? parentStamp : _stamp;
+        if (_worldStamp != stamp)
         {
-            var parentRotation = Parent.Rotation;
-            var parentScale = Parent.LossyScale;
-            _worldPosition = Parent.Position + Vector3.Transform(_localPosition * parentScale, parentRotation);
+            var parentRotation = Parent._worldRotation;
+            var parentScale = Parent._worldScale;
+            _worldPosition = Parent._worldPosition + Vector3.Transform(_localPosition * parentScale, parentRotation);
             _worldRotation = Quaternion.Normalize(parentRotation * _localRotation);
             _worldScale = parentScale * _localScale;
+            _worldStamp = stamp;
         }
-        _worldValid = true;
+        return stamp;
     }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0f : a / b;

@@ -61,6 +61,51 @@ public class TransformTests
         Near(new Vector3(2, 2, 2), child.Transform.LocalScale);
     }
 
+    [Fact]
+    public void A_deep_pose_read_between_moves_matches_one_worked_out_afresh_and_its_version_follows_only_those_above()
+    {
+        using var f = new EngineFixture();
+        var root = new GameObject("root");
+        var middle = root.CreateChild("middle");
+        var leaf = middle.CreateChild("leaf");
+        var sibling = root.CreateChild("sibling");
+        var below = leaf.CreateChild("below");
+        leaf.Transform.LocalPosition = new Vector3(0, 1, 0.5f);
+        middle.Transform.LocalPosition = new Vector3(0.3f, 0, 0);
+
+        var moves = new (Action move, bool leafMoves)[]
+        {
+            (() => root.Transform.Position = new Vector3(4, 0, 2), true),
+            (() => root.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0, 35, 0)), true),
+            (() => sibling.Transform.LocalPosition = new Vector3(9, 9, 9), false),
+            (() => below.Transform.LocalPosition = new Vector3(0, 2, 0), false),
+            (() => middle.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(20, 0, 0)), true),
+            (() => root.Transform.LocalScale = new Vector3(2, 2, 2), true),
+            (() => leaf.Transform.LocalPosition = new Vector3(0, 0, 1), true),
+        };
+        foreach (var (move, leafMoves) in moves)
+        {
+            int version = leaf.Transform.Version;
+            _ = leaf.Transform.Position;
+            move();
+            Assert.Equal(leafMoves, version != leaf.Transform.Version);
+
+            var fresh = new GameObject("fresh");
+            fresh.Transform.LocalPosition = root.Transform.LocalPosition;
+            fresh.Transform.LocalRotation = root.Transform.LocalRotation;
+            fresh.Transform.LocalScale = root.Transform.LocalScale;
+            var freshMiddle = fresh.CreateChild("m");
+            freshMiddle.Transform.LocalPosition = middle.Transform.LocalPosition;
+            freshMiddle.Transform.LocalRotation = middle.Transform.LocalRotation;
+            var freshLeaf = freshMiddle.CreateChild("l");
+            freshLeaf.Transform.LocalPosition = leaf.Transform.LocalPosition;
+            Assert.Equal(freshLeaf.Transform.Position, leaf.Transform.Position);
+            Assert.Equal(freshLeaf.Transform.Rotation, leaf.Transform.Rotation);
+            Assert.Equal(freshLeaf.Transform.LossyScale, leaf.Transform.LossyScale);
+            Near(leaf.Transform.TransformPoint(below.Transform.LocalPosition), below.Transform.Position);
+        }
+    }
+
     [Theory]
     [InlineData(0, 0, 5, 0)]
     [InlineData(5, 0, 0, 90)]
