@@ -2,10 +2,16 @@ using Harrowmere.Engine.Rendering;
 
 namespace Harrowmere.Desktop.Rendering;
 
-/// <summary>Every figure part of one shape in one pass, as instances for the figure shader; refilled only when figures change.</summary>
+/// <summary>
+/// Every figure part of one shape in one pass, as instances for the figure shader. A figure's instances are
+/// written when it is built and taken out when it changes or goes (the last instance fills the gap), so a hit or a
+/// death rewrites a few instances, not the batch; the range written since the graphics side last took it is kept.
+/// </summary>
 public sealed class FigureBatch
 {
     private float[] _data = new float[FigureLayout.InstanceFloats * 64];
+    private FigureSlot[] _owners = new FigureSlot[64];
+    private int[] _ownerParts = new int[64];
 
     public FigureBatch(PrimitiveShape shape, RenderPass pass)
     {
@@ -20,19 +26,84 @@ public sealed class FigureBatch
     /// <summary>The instances, <see cref="FigureLayout.InstanceFloats"/> floats each; the first <see cref="Count"/> are in use.</summary>
     public float[] Data => _data;
 
-    /// <summary>Changes whenever the instances are refilled, so the graphics side knows to upload them.</summary>
+    /// <summary>Changes whenever an instance is written, moved or taken out, so the graphics side knows to upload.</summary>
     public int Version { get; private set; }
+
+    /// <summary>The version at the last <see cref="MarkClean"/>: since then only instances in the dirty range changed.</summary>
+    public int CleanVersion { get; private set; } = int.MinValue;
+
+    /// <summary>First instance written since the last <see cref="MarkClean"/>.</summary>
+    public int DirtyStart { get; private set; } = int.MaxValue;
+
+    /// <summary>One past the last instance written since the last <see cref="MarkClean"/>.</summary>
+    public int DirtyEnd { get; private set; }
 
     public void Clear()
     {
+        for (int i = 0; i < Count; i++) _owners[i] = null;
         Count = 0;
         Version++;
+        // A cleared batch is uploaded whole.
+        CleanVersion = int.MinValue;
     }
 
-    public void Add(in FigurePart part, int figure)
+    /// <summary>Appends a part of the figure at record <paramref name="figure"/>; returns where it went.</summary>
+    public int Add(in FigurePart part, int figure, FigureSlot owner, int partIndex)
     {
+        if (Count == _owners.Length)
+        {
+            Array.Resize(ref _owners, Count * 2);
+            Array.Resize(ref _ownerParts, Count * 2);
+        }
         if ((Count + 1) * FigureLayout.InstanceFloats > _data.Length) Array.Resize(ref _data, _data.Length * 2);
-        part.Write(_data, Count * FigureLayout.InstanceFloats, figure);
-        Count++;
+        int at = Count++;
+        part.Write(_data, at * FigureLayout.InstanceFloats, figure);
+        _owners[at] = owner;
+        _ownerParts[at] = partIndex;
+        Touched(at);
+        return at;
+    }
+
+    /// <summary>Takes out the instance at <paramref name="at"/>; the last one moves into its place and its owner is told.</summary>
+    public void RemoveAt(int at)
+    {
+        int last = --Count;
+        if (at != last)
+        {
+            Array.Copy(_data, last * FigureLayout.InstanceFloats, _data, at * FigureLayout.InstanceFloats, FigureLayout.InstanceFloats);
+            var moved = _owners[last];
+            int part = _ownerParts[last];
+            _owners[at] = moved;
+            _ownerParts[at] = part;
+            moved.MovedInstance(part, at);
+            Touched(at);
+        }
+        else
+        {
+            Version++;
+        }
+        _owners[last] = null;
+    }
+
+    /// <summary>Points the instance at <paramref name="at"/> to another figure record.</summary>
+    public void SetFigure(int at, int figure)
+    {
+        _data[at * FigureLayout.InstanceFloats + FigurePart.FigureAt] = figure;
+        Touched(at);
+    }
+
+    /// <summary>The graphics side took every change so far.</summary>
+    public void MarkClean()
+    {
+        CleanVersion = Version;
+        DirtyStart = int.MaxValue;
+        DirtyEnd = 0;
+    }
+
+    private void Touched(int at)
+    {
+        Version++;
+        if (at < DirtyStart) DirtyStart = at;
+        if (at + 1 > DirtyEnd) DirtyEnd = at + 1;
     }
 }

@@ -9,7 +9,7 @@ public sealed partial class FigureBatcher
 {
     private readonly List<Transform> _chain = new();
 
-    private void Rebuild(FigureSlot slot, bool uniformRoot)
+    private void Rebuild(FigureSlot slot, int index, bool uniformRoot)
     {
         Release(slot);
         slot.Built = true;
@@ -26,22 +26,32 @@ public sealed partial class FigureBatcher
         }
         foreach (var part in slot.Parts)
         {
-            _loose.Remove(part.Renderer);
+            if (_loose.Remove(part.Renderer)) _claimsSinceTrim++;
             _claimed.Add(part.Renderer);
+            Watch(slot, part.Material);
         }
-        _instancesDirty = true;
+        if (slot.OnGpu && !_instancesDirty) Place(slot, index);
+        if (_claimsSinceTrim > 64 && _claimsSinceTrim * 4 > _loose.Count) TrimLoose();
+    }
+
+    private void Watch(FigureSlot slot, Material material)
+    {
+        if (material == null || material.Watcher == slot) return;
+        if (material.Watcher == null) material.Watcher = slot;
+        else _sharedMaterials = true;
     }
 
     /// <summary>Hands a figure's renderers back to the CPU path.</summary>
     private void Release(FigureSlot slot)
     {
+        Unplace(slot);
         foreach (var part in slot.Parts)
         {
             _claimed.Remove(part.Renderer);
             if (_registry.Meshes.Contains(part.Renderer)) _loose.Add(part.Renderer);
+            if (part.Material != null && part.Material.Watcher == slot) part.Material.Watcher = null;
         }
         slot.Parts.Clear();
-        if (slot.OnGpu) _instancesDirty = true;
         slot.OnGpu = false;
     }
 

@@ -27,6 +27,15 @@ public sealed partial class FigureBatcher
     private int _animationVersion;
     private int _materialEdits;
     private bool _instancesDirty;
+
+    // Some part's material is watched by another figure (or another batcher): edits cannot all be told apart.
+    private bool _sharedMaterials;
+
+    // Claims taken out of the loose set since it was last compacted.
+    private int _claimsSinceTrim;
+
+    /// <summary>Edits told by the materials of this batcher's figures since the last frame.</summary>
+    internal int WatchedEdits;
     private float[] _figureData = new float[FigureLayout.FigureFloats * FigureLayout.FiguresPerRow];
 
     public FigureBatcher()
@@ -85,9 +94,12 @@ public sealed partial class FigureBatcher
     public void Update(GameRuntime runtime, in ViewSetup view)
     {
         Follow(runtime);
+        // When every material edit since the last frame was told by a watched material, only the figures told need
+        // a look; otherwise (a material replaced, or one shared) every figure's materials are compared.
         int edits = Material.Edits;
-        bool materialsMoved = edits != _materialEdits;
+        bool unwatchedEdits = edits - _materialEdits != WatchedEdits || (_sharedMaterials && edits != _materialEdits);
         _materialEdits = edits;
+        WatchedEdits = 0;
         Visible = 0;
         Culled = 0;
 
@@ -105,10 +117,12 @@ public sealed partial class FigureBatcher
             }
             var scale = root.LossyScale;
             bool uniform = Uniform(scale);
+            bool lookAgain = slot.MaterialEdited || unwatchedEdits;
+            slot.MaterialEdited = false;
             if (!slot.Built || root.DescendantsVersion != slot.TreeVersion || root.Parent != slot.RootParent
-                || uniform != slot.UniformRoot || (materialsMoved && MaterialsChanged(slot)))
+                || uniform != slot.UniformRoot || (lookAgain && MaterialsChanged(slot)))
             {
-                Rebuild(slot, uniform);
+                Rebuild(slot, i, uniform);
             }
             if (!slot.OnGpu)
             {
@@ -205,6 +219,8 @@ public sealed partial class FigureBatcher
             _registry.MeshRemoved += _onRemoved;
             _loose.Clear();
             _claimed.Clear();
+            foreach (var slot in _slots) slot.Batcher = null;
+            _sharedMaterials = false;
             foreach (var renderer in _registry.Meshes) _loose.Add(renderer);
             _slots.Clear();
             _byAnimator.Clear();
@@ -226,7 +242,7 @@ public sealed partial class FigureBatcher
         {
             _seen.Add(animator);
             if (_byAnimator.ContainsKey(animator)) continue;
-            var slot = new FigureSlot(animator);
+            var slot = new FigureSlot(animator) { Batcher = this };
             _byAnimator[animator] = slot;
             _slots.Add(slot);
         }
@@ -235,13 +251,16 @@ public sealed partial class FigureBatcher
             var slot = _slots[i];
             if (_seen.Contains(slot.Animator)) continue;
             Release(slot);
+            slot.Batcher = null;
             _byAnimator.Remove(slot.Animator);
-            _slots[i] = _slots[^1];
+            var last = _slots[^1];
+            _slots[i] = last;
             _slots.RemoveAt(_slots.Count - 1);
+            // The last figure takes this record: its instances are pointed at it.
+            if (last != slot) Renumber(last, i);
         }
         int needed = Math.Max(1, (_slots.Count + FigureLayout.FiguresPerRow - 1) / FigureLayout.FiguresPerRow) * FigureLayout.FiguresPerRow * FigureLayout.FigureFloats;
         if (_figureData.Length < needed) Array.Resize(ref _figureData, needed);
-        _instancesDirty = true;
     }
 
     private static bool MaterialsChanged(FigureSlot slot)
@@ -253,22 +272,59 @@ public sealed partial class FigureBatcher
         return false;
     }
 
-    /// <summary>Writes every figure's parts into the batches again; figure indices follow the slots.</summary>
+    /// <summary>Writes every figure's parts into the batches again, after the batcher started on another runtime.</summary>
     private void Refill()
     {
         _instancesDirty = false;
-        // Claimed renderers leave holes in the set that a walk over it would still step through.
-        _loose.TrimExcess();
         foreach (var batch in _batches) batch.Clear();
-        var shadow = ShadowPart();
         for (int i = 0; i < _slots.Count; i++)
         {
             var slot = _slots[i];
-            if (!slot.OnGpu) continue;
-            foreach (var part in slot.Parts) Get(part.Shape, part.Pass).Add(part, i);
-            if (slot.Shadow) Get(PrimitiveShape.Cylinder, RenderPass.Transparent).Add(shadow, i);
+            slot.InstanceAt.Clear();
+            slot.ShadowAt = -1;
+            if (slot.OnGpu) Place(slot, i);
         }
+        TrimLoose();
     }
+
+    /// <summary>Writes one figure's part instances at the end of their batches.</summary>
+    private void Place(FigureSlot slot, int index)
+    {
+        var parts = slot.Parts;
+        for (int k = 0; k < parts.Count; k++)
+        {
+            var part = parts[k];
+            slot.InstanceAt.Add(Get(part.Shape, part.Pass).Add(part, index, slot, k));
+        }
+        if (slot.Shadow) slot.ShadowAt = Get(PrimitiveShape.Cylinder, RenderPass.Transparent).Add(ShadowInstance, index, slot, -1);
+    }
+
+    /// <summary>Takes one figure's part instances out of their batches.</summary>
+    private void Unplace(FigureSlot slot)
+    {
+        var parts = slot.Parts;
+        for (int k = 0; k < slot.InstanceAt.Count; k++) Get(parts[k].Shape, parts[k].Pass).RemoveAt(slot.InstanceAt[k]);
+        slot.InstanceAt.Clear();
+        if (slot.ShadowAt >= 0) Get(PrimitiveShape.Cylinder, RenderPass.Transparent).RemoveAt(slot.ShadowAt);
+        slot.ShadowAt = -1;
+    }
+
+    private void Renumber(FigureSlot slot, int index)
+    {
+        var parts = slot.Parts;
+        for (int k = 0; k < slot.InstanceAt.Count; k++) Get(parts[k].Shape, parts[k].Pass).SetFigure(slot.InstanceAt[k], index);
+        if (slot.ShadowAt >= 0) Get(PrimitiveShape.Cylinder, RenderPass.Transparent).SetFigure(slot.ShadowAt, index);
+    }
+
+    // Claimed renderers leave holes in the loose set that a walk over it would still step through: it is
+    // compacted once the claims since the last time come to a good share of it.
+    private void TrimLoose()
+    {
+        _claimsSinceTrim = 0;
+        _loose.TrimExcess();
+    }
+
+    private static readonly FigurePart ShadowInstance = ShadowPart();
 
     private static FigurePart ShadowPart() => new()
     {

@@ -10,6 +10,9 @@ namespace Harrowmere.Desktop.Rendering;
 /// </summary>
 public struct FigurePart
 {
+    /// <summary>Where in an instance the index of its figure's record is written.</summary>
+    public const int FigureAt = 3;
+
     public MeshRenderer Renderer;
     public Material Material;
     public int MaterialVersion;

@@ -1,10 +1,11 @@
 using Harrowmere.Engine.Animation;
 using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Rendering;
 
 namespace Harrowmere.Desktop.Rendering;
 
 /// <summary>What the figure batcher keeps of one figure between frames.</summary>
-public sealed class FigureSlot
+public sealed class FigureSlot : IMaterialWatcher
 {
     public FigureSlot(Animator animator)
     {
@@ -19,6 +20,29 @@ public sealed class FigureSlot
     public bool OnGpu;
     public readonly List<FigurePart> Parts = new();
     public bool Shadow;
+
+    /// <summary>Where each part's instance sits in its batch, beside <see cref="Parts"/>; the shadow's at <see cref="ShadowAt"/>.</summary>
+    public readonly List<int> InstanceAt = new();
+    public int ShadowAt = -1;
+
+    /// <summary>A material of one of its parts changed since the figure was last looked at.</summary>
+    public bool MaterialEdited;
+
+    /// <summary>The batcher that keeps this figure; it counts the edits the figure's materials told.</summary>
+    internal FigureBatcher Batcher;
+
+    /// <summary>The batch moved this figure's instance of part <paramref name="part"/> (-1 the shadow) to <paramref name="at"/>.</summary>
+    internal void MovedInstance(int part, int at)
+    {
+        if (part < 0) ShadowAt = at;
+        else InstanceAt[part] = at;
+    }
+
+    void IMaterialWatcher.MaterialEdited(Material material)
+    {
+        MaterialEdited = true;
+        if (Batcher != null) Batcher.WatchedEdits++;
+    }
 
     /// <summary>Farthest reach of any part from the root, in the root's units, whatever the pose.</summary>
     public float Radius;

@@ -46,6 +46,18 @@ internal sealed unsafe class InstanceStream
         Rlgl.UpdateVertexBuffer(_buffers[_current], data, bytes, 0);
     }
 
+    /// <summary>
+    /// Rewrites <paramref name="bytes"/> bytes at <paramref name="offset"/> of the buffer last written, for a stream of
+    /// one buffer whose data changed only there; false (nothing written) when the buffer cannot hold
+    /// <paramref name="totalBytes"/>, and the whole must be uploaded instead.
+    /// </summary>
+    public bool UploadRange(byte* data, int offset, int bytes, int totalBytes)
+    {
+        if (_buffers.Length != 1 || _buffers[0] == 0 || totalBytes > _capacities[0]) return false;
+        if (bytes > 0) Rlgl.UpdateVertexBuffer(_buffers[0], data + offset, bytes, offset);
+        return true;
+    }
+
     /// <summary>The vertex array that reads <paramref name="mesh"/>'s corners and the last uploaded instances.</summary>
     public uint ArrayFor(in Mesh mesh)
     {

@@ -110,8 +110,18 @@ public sealed unsafe partial class WorldRenderer
         {
             var batch = batches[i];
             if (batch.Version == _figureVersions[i] || batch.Count == 0) continue;
+            const int stride = FigureLayout.InstanceFloats * sizeof(float);
+            int total = batch.Count * stride;
+            fixed (float* data = batch.Data)
+            {
+                // Since the last upload only a few figures changed: their instances are written where they sit.
+                bool partial = _figureVersions[i] == batch.CleanVersion;
+                int from = Math.Min(batch.DirtyStart, batch.Count), to = Math.Min(batch.DirtyEnd, batch.Count);
+                if (!partial || !_figureStreams[i].UploadRange((byte*)data, from * stride, Math.Max(0, to - from) * stride, total))
+                    _figureStreams[i].Upload(data, total);
+            }
             _figureVersions[i] = batch.Version;
-            fixed (float* data = batch.Data) _figureStreams[i].Upload(data, batch.Count * FigureLayout.InstanceFloats * sizeof(float));
+            batch.MarkClean();
         }
         long start = Stopwatch.GetTimestamp();
         _figureLights.Set(_figureShader, view, look);

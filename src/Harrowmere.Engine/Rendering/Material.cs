@@ -28,6 +28,12 @@ public sealed class Material : ICloneOnInstantiate
     /// <summary>Changes whenever this material's colour, texture, offset or emission is set.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Told of every change to this material, so a renderer that keeps what it drew can redo only what used it.
+    /// One watcher at a time; a clone starts without one.
+    /// </summary>
+    public IMaterialWatcher Watcher { get; set; }
+
     public Color Color
     {
         get => _color;
@@ -55,7 +61,12 @@ public sealed class Material : ICloneOnInstantiate
         set { _emission = value; Edited(); }
     }
 
-    public Material Clone() => (Material)MemberwiseClone();
+    public Material Clone()
+    {
+        var copy = (Material)MemberwiseClone();
+        copy.Watcher = null;
+        return copy;
+    }
 
     object ICloneOnInstantiate.CloneForInstance(CloneMap map) => Clone();
 
@@ -63,5 +74,6 @@ public sealed class Material : ICloneOnInstantiate
     {
         Version++;
         Interlocked.Increment(ref s_edits);
+        Watcher?.MaterialEdited(this);
     }
 }

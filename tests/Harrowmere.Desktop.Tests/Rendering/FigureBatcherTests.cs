@@ -201,4 +201,60 @@ public sealed class FigureBatcherTests
         FigureLayout.Decode(collector.Figures.FigureData[FigureLayout.CodeAt], out _, out _, out int lod);
         Assert.Equal(FigureLayout.Hidden, lod);
     }
+
+    [Fact]
+    public void ACrowdThatIsHitBleedsDiesAndIsRefilledKeepsEveryInstanceWhereAFreshBuildPutsIt()
+    {
+        using var f = new RuntimeFixture();
+        Figures.AddCamera();
+        var crowd = Enumerable.Range(0, 10).Select(i => CrowdScene.Figure(new Vector3(i - 5, 0, 12 + i % 3), i)).ToList();
+        foreach (var figure in crowd) figure.SetBool("Walk", true);
+        var collector = Gpu();
+        var random = new Random(5);
+        f.Frames(1);
+        collector.Collect(f.Runtime, 1280, 720);
+        for (int step = 0; step < 24; step++)
+        {
+            var figure = crowd[random.Next(crowd.Count)];
+            switch (step % 4)
+            {
+                case 0:
+                    figure.Transform.Find("EnergyBar").GameObject.GetComponent<MeshRenderer>().Material.MainTextureOffset = new Vector2(step * 0.01f, 0f);
+                    break;
+                case 1:
+                    var blood = new GameObject("Blood");
+                    blood.Transform.SetParent(figure.Transform, false);
+                    CrowdScene.Part(blood, "Drop", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.1f), new Color(0.6f, 0f, 0f));
+                    break;
+                case 2:
+                    GameObject.Destroy(figure.GameObject);
+                    crowd.Remove(figure);
+                    break;
+                default:
+                    figure.Transform.Find("LeftArm").GameObject.SetActive(step % 8 == 3);
+                    crowd.Add(CrowdScene.Figure(new Vector3(random.Next(-5, 5), 0, 16), 100 + step));
+                    break;
+            }
+            f.Frames(1);
+            collector.Collect(f.Runtime, 1280, 720);
+
+            var batcher = collector.Figures;
+            var resolver = new PoseResolver();
+            resolver.BeginFrame(f.Runtime.Time.Time);
+            foreach (var (renderer, pose) in FigureShaderMirror.Instances(batcher)) AssertSamePose(resolver.Resolve(renderer.Transform), pose, $"step {step} {renderer.Name}");
+            var fresh = Gpu();
+            fresh.Collect(f.Runtime, 1280, 720);
+            Assert.Equal(fresh.Figures.InstanceCount, batcher.InstanceCount);
+            foreach (var slot in batcher.Slots.Where(s => s.OnGpu))
+            {
+                for (int k = 0; k < slot.Parts.Count; k++)
+                {
+                    var part = slot.Parts[k];
+                    var data = batcher.Get(part.Shape, part.Pass).Data;
+                    int at = slot.InstanceAt[k] * FigureLayout.InstanceFloats;
+                    if (part.Renderer.GameObject.Name == "EnergyBar") Assert.Equal(part.Renderer.Material.MainTextureOffset.X, data[at + 31]);
+                }
+            }
+        }
+    }
 }

@@ -10,20 +10,17 @@ namespace Harrowmere.Desktop.Tests.Support;
 /// </summary>
 public static class FigureShaderMirror
 {
-    /// <summary>Every instance of every figure on the GPU, with the renderer it was built from, in record order.</summary>
+    /// <summary>Every instance of every figure on the GPU, with the renderer it was built from, found where each part sits.</summary>
     public static List<(MeshRenderer Renderer, WorldPose Pose)> Instances(FigureBatcher batcher)
     {
-        var next = new Dictionary<FigureBatch, int>();
         var result = new List<(MeshRenderer, WorldPose)>();
         foreach (var slot in batcher.Slots)
         {
             if (!slot.OnGpu) continue;
-            foreach (var part in slot.Parts)
+            for (int k = 0; k < slot.Parts.Count; k++)
             {
-                var batch = batcher.Get(part.Shape, part.Pass);
-                next.TryGetValue(batch, out int k);
-                next[batch] = k + 1;
-                result.Add((part.Renderer, Evaluate(batcher, batch, k)));
+                var part = slot.Parts[k];
+                result.Add((part.Renderer, Evaluate(batcher, batcher.Get(part.Shape, part.Pass), slot.InstanceAt[k])));
             }
         }
         return result;
