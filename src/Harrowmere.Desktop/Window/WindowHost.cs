@@ -77,6 +77,7 @@ public sealed partial class WindowHost
             SaveSettings();
             _interface.Unload();
             _world.Unload();
+            _input.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
         }

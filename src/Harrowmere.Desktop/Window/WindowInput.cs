@@ -10,7 +10,7 @@ namespace Harrowmere.Desktop.Window;
 /// window often and calls <see cref="Sample"/> after each poll, so a click or key tap that begins and ends between
 /// two frames still reaches the game in the next one.
 /// </summary>
-public sealed class WindowInput
+public sealed class WindowInput : IDisposable
 {
     private static readonly (KeyboardKey Raylib, Key Engine)[] Keys =
     {
@@ -31,6 +31,7 @@ public sealed class WindowInput
     private readonly List<Touch> _touches = new();
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _tapped = new();
+    private readonly X11ButtonEvents _x11 = X11ButtonEvents.TryOpen();
     private bool _mouseWentDown;
     private Vector2 _mouseDownAt;
 
@@ -40,7 +41,14 @@ public sealed class WindowInput
     /// </summary>
     public void Sample()
     {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        int presses = 0;
+        // The X server's own record catches presses that came and went within one poll; only those over the window count.
+        if (_x11 != null)
+        {
+            _x11.Drain(out presses, out _);
+            if (!Raylib.IsCursorOnScreen()) presses = 0;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) || presses > 0)
         {
             _mouseWentDown = true;
             _mouseDownAt = Raylib.GetMousePosition();
@@ -115,4 +123,6 @@ public sealed class WindowInput
         _lastTouches.Clear();
         foreach (var (id, position) in _nowTouches) _lastTouches[id] = position;
     }
+
+    public void Dispose() => _x11?.Dispose();
 }

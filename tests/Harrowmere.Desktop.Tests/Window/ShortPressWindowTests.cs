@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Harrowmere.Desktop.Hosting;
 using Harrowmere.Desktop.Tests.Support;
 
 namespace Harrowmere.Desktop.Tests.Window;
@@ -17,27 +16,52 @@ public sealed class ShortPressWindowTests
     }
 
     [PointerFact]
-    public void A_click_shorter_than_a_frame_on_the_field_fires_a_shot()
+    public void Clicks_shorter_than_a_frame_on_the_field_each_fire_a_shot()
     {
         using var data = new TempFolder();
-        var clicker = Task.Run(async () =>
+        var start = new ProcessStartInfo("dotnet")
         {
-            // Well after the battle's first frame (about two seconds in under a software renderer), a press of
-            // 8 ms on the field, a quarter of a frame at 30 frames a second.
-            await Task.Delay(4500);
-            Xdotool("mousemove", "640", "380");
-            await Task.Delay(300);
-            Xdotool("mousedown", "1");
-            await Task.Delay(8);
-            Xdotool("mouseup", "1");
-        });
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        foreach (var arg in new[] { Executable.Path, "--scene", "Scene1", "--seconds", "9", "--data-dir", data.Path }) start.ArgumentList.Add(arg);
+        start.Environment.Remove("HARROWMERE_DATA_DIR");
 
-        var run = Executable.Run(new[] { "--scene", "Scene1", "--seconds", "7", "--data-dir", data.Path });
-        clicker.Wait();
+        var lines = new List<string>();
+        var battleDrawn = new ManualResetEventSlim();
+        using var game = new Process { StartInfo = start };
+        game.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (lines) lines.Add(e.Data);
+            if (e.Data.StartsWith("First frame of Scene1", StringComparison.Ordinal)) battleDrawn.Set();
+        };
+        game.OutputDataReceived += (_, _) => { };
+        game.Start();
+        game.BeginErrorReadLine();
+        game.BeginOutputReadLine();
 
-        Assert.True(run.ExitCode == ExitCodes.Ok, run.Error);
-        var battle = run.ErrorLines.SingleOrDefault(l => l.StartsWith("Battle so far:", StringComparison.Ordinal));
-        Assert.True(battle != null, run.Error);
-        Assert.Contains(" shots=1 ", battle);
+        Assert.True(battleDrawn.Wait(TimeSpan.FromSeconds(60)), "the battle was never drawn");
+        // Once the soldier has his weapon ready, a press of 8 ms on the field: a quarter of a frame at 30 frames a second.
+        Thread.Sleep(1500);
+        Xdotool("mousemove", "640", "380");
+        Thread.Sleep(500);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(8);
+        Xdotool("mouseup", "1");
+        // And a scripted click, down and up at once, after the pistol has cycled.
+        Thread.Sleep(1000);
+        Xdotool("click", "1");
+
+        if (!game.WaitForExit(60_000)) game.Kill(entireProcessTree: true);
+        game.WaitForExit();
+        string log;
+        lock (lines) log = string.Join("\n", lines);
+        Assert.True(game.ExitCode == 0, log);
+        var battle = lines.SingleOrDefault(l => l.StartsWith("Battle so far:", StringComparison.Ordinal));
+        Assert.True(battle != null, log);
+        Assert.True(battle.Contains(" shots=2 ", StringComparison.Ordinal), log);
     }
 }
