@@ -3,7 +3,6 @@ using Harrowmere.Game.Ads;
 using Harrowmere.Game.Ads.Client;
 using Harrowmere.Game.Content;
 using Harrowmere.Game.Scenes;
-using Harrowmere.Game.Scenes.Combat;
 using Harrowmere.Game.State;
 
 namespace Harrowmere.Game;
@@ -34,25 +33,9 @@ public static class GameBootstrap
     /// </summary>
     public static void Install(GameRuntime runtime, string contentDirectory)
     {
-        ArgumentNullException.ThrowIfNull(runtime);
-        if (string.IsNullOrEmpty(contentDirectory) || !Directory.Exists(contentDirectory))
-            throw new ContentException($"The content folder \"{contentDirectory}\" does not exist.");
-        try
-        {
-            runtime.Ui.Localization.Load(contentDirectory);
-        }
-        catch (InvalidDataException e)
-        {
-            throw new ContentException(e.Message, e);
-        }
-        var adverts = AdvertLoader.LoadAll(contentDirectory, runtime.Ui.Localization);
-        var catalog = new TemplateCatalog();
-        CombatTemplates.RegisterAll(catalog, contentDirectory);
-        var levels = LevelLoader.LoadAll(contentDirectory, catalog);
-        var weapons = catalog.Weapons.Select(WeaponTemplates.DefinitionOf).ToList();
-        var armory = ArmoryLoader.LoadAll(contentDirectory, weapons);
-        Advertising.Install(new HouseAdvertising(runtime, adverts), AdUnitSettings.From(Settings));
-        Register(runtime, new GameContent(contentDirectory, catalog, levels.Campaign, levels.Survival) { Armory = armory });
+        var content = ContentLoader.Load(runtime, contentDirectory);
+        Advertising.Install(new HouseAdvertising(runtime, content.Adverts), AdUnitSettings.From(Settings));
+        Register(runtime, content);
     }
 
     /// <summary>Registers the scenes of already loaded content (tests use their own templates and levels).</summary>

@@ -1,3 +1,7 @@
+using Harrowmere.Engine.Core;
+using Harrowmere.Game.Content;
+using Harrowmere.Game.Scenes;
+
 namespace Harrowmere.Game.Tests;
 
 /// <summary>The repository's content folder, found by walking up from the test binaries.</summary>
@@ -12,4 +16,7 @@ internal static class ContentDirectory
         }
         throw new DirectoryNotFoundException("No content folder with weapons.json above " + AppContext.BaseDirectory);
     }
+
+    /// <summary>The templates of the authored content, built as a start builds them (its texts go to the current runtime).</summary>
+    public static TemplateCatalog Templates() => ContentLoader.Load(GameRuntime.Current, Find()).Templates;
 }

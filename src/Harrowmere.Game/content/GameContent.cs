@@ -27,5 +27,8 @@ public sealed class GameContent
     /// <summary>The armory's prices and upgrade steps; none for content made without an armory (some tests).</summary>
     public ArmoryDefinition Armory { get; init; }
 
+    /// <summary>The house adverts' cards and texts; none for content made without them (some tests).</summary>
+    public AdvertDefinition Adverts { get; init; }
+
     public SceneLevels Scene(int sceneNumber) => Campaign[sceneNumber - 1];
 }

@@ -10,27 +10,53 @@ namespace Harrowmere.Game.Content;
 /// <summary>
 /// Reads and checks the level files. Every rule the battle drivers rely on is checked here, so a battle never
 /// starts with half its data: a broken file throws <see cref="ContentException"/> naming the file, the level
-/// (counted from 0, as the level list selects it), the group and the rule.
+/// (counted from 0, as the level list selects it), the group and the rule. Reading checks each file on its own;
+/// the template names it holds are resolved once the templates are built (<see cref="LevelFiles.Resolve"/>).
 /// </summary>
 public static class LevelLoader
 {
-    /// <summary>Loads content/levels/scene1.json to scene5.json and survival.json from <paramref name="contentDirectory"/>.</summary>
+    /// <summary>Loads content/levels/ from <paramref name="contentDirectory"/> against ready templates (tests' own).</summary>
     public static GameContent LoadAll(string contentDirectory, TemplateCatalog catalog)
+    {
+        var files = ReadAll(contentDirectory);
+        files.Resolve(catalog);
+        return new GameContent(contentDirectory, catalog, files.Campaign, files.Survival);
+    }
+
+    /// <summary>Loads the six levels of one campaign scene against ready templates.</summary>
+    public static SceneLevels LoadSceneFile(string path, int sceneNumber, TemplateCatalog catalog)
+    {
+        var files = new LevelFiles();
+        var scene = ReadSceneFile(path, sceneNumber, files);
+        files.Resolve(catalog);
+        return scene;
+    }
+
+    /// <summary>Loads the survival battle's values against ready templates.</summary>
+    public static SurvivalDefinition LoadSurvivalFile(string path, TemplateCatalog catalog)
+    {
+        var files = new LevelFiles();
+        var survival = ReadSurvivalFile(path, files);
+        files.Resolve(catalog);
+        return survival;
+    }
+
+    /// <summary>Reads and checks content/levels/scene1.json to scene5.json and survival.json.</summary>
+    internal static LevelFiles ReadAll(string contentDirectory)
     {
         var levelsDirectory = Path.Combine(contentDirectory, "levels");
         if (!Directory.Exists(levelsDirectory))
             throw new ContentException($"The content folder \"{contentDirectory}\" has no \"levels\" folder.");
-        var campaign = new List<SceneLevels>();
+        var files = new LevelFiles();
         for (int scene = 1; scene <= GameContent.CampaignSceneCount; scene++)
         {
-            campaign.Add(LoadSceneFile(Path.Combine(levelsDirectory, $"scene{scene}.json"), scene, catalog));
+            files.Campaign.Add(ReadSceneFile(Path.Combine(levelsDirectory, $"scene{scene}.json"), scene, files));
         }
-        var survival = LoadSurvivalFile(Path.Combine(levelsDirectory, "survival.json"), catalog);
-        return new GameContent(contentDirectory, catalog, campaign, survival);
+        files.Survival = ReadSurvivalFile(Path.Combine(levelsDirectory, "survival.json"), files);
+        return files;
     }
 
-    /// <summary>Loads the six levels of one campaign scene.</summary>
-    public static SceneLevels LoadSceneFile(string path, int sceneNumber, TemplateCatalog catalog)
+    private static SceneLevels ReadSceneFile(string path, int sceneNumber, LevelFiles files)
     {
         string file = DisplayName(path);
         var data = Read<LevelFileData>(path, file);
@@ -46,23 +72,23 @@ public static class LevelLoader
             var level = data.Levels[i] ?? throw new ContentException($"{where}: the level is empty (null).");
             var definition = new LevelDefinition();
             ReadSpawnPoints(level.SpawnPoints ?? data.SpawnPoints, where, definition.SpawnPositions);
-            ReadWeapons(level.Weapons ?? data.Weapons, where, catalog, definition.Weapons);
+            var weapons = level.Weapons ?? data.Weapons;
+            files.Refer(catalog => ReadWeapons(weapons, where, catalog, definition.Weapons));
             if (level.Enemies == null || level.Enemies.Count == 0)
                 throw new ContentException($"{where}: \"enemies\" must hold at least one group (the first group's delay starts the battle).");
             for (int g = 0; g < level.Enemies.Count; g++)
-                definition.Enemies.Add(ReadGroup(level.Enemies[g], $"{where}, enemy group {g}", catalog, definition.SpawnPositions.Count));
+                AddGroup(definition.Enemies, level.Enemies[g], $"{where}, enemy group {g}", files, definition.SpawnPositions.Count);
             if (level.Bosses != null)
             {
                 for (int g = 0; g < level.Bosses.Count; g++)
-                    definition.Bosses.Add(ReadGroup(level.Bosses[g], $"{where}, boss group {g}", catalog, definition.SpawnPositions.Count));
+                    AddGroup(definition.Bosses, level.Bosses[g], $"{where}, boss group {g}", files, definition.SpawnPositions.Count);
             }
             levels.Add(definition);
         }
         return new SceneLevels(file, sceneNumber, levels);
     }
 
-    /// <summary>Loads the survival battle's values.</summary>
-    public static SurvivalDefinition LoadSurvivalFile(string path, TemplateCatalog catalog)
+    private static SurvivalDefinition ReadSurvivalFile(string path, LevelFiles files)
     {
         string file = DisplayName(path);
         var data = Read<SurvivalFileData>(path, file);
@@ -74,11 +100,15 @@ public static class LevelLoader
         if (data.Enemies == null || data.Enemies.Count == 0)
             throw new ContentException($"{file}: \"enemies\" must name at least one enemy template.");
         for (int i = 0; i < data.Enemies.Count; i++)
-            survival.Enemies.Add(Resolve(catalog, data.Enemies[i], $"{file}, enemy {i}"));
+        {
+            string name = data.Enemies[i], where = $"{file}, enemy {i}";
+            RequireName(name, where);
+            files.Refer(catalog => survival.Enemies.Add(Resolve(catalog, name, where)));
+        }
         ReadSpawnPoints(data.SpawnPoints, file, survival.SpawnPositions);
         if (survival.SpawnPositions.Count == 0)
             throw new ContentException($"{file}: \"spawnPoints\" must hold at least one point.");
-        ReadWeapons(data.Weapons, file, catalog, survival.Weapons);
+        files.Refer(catalog => ReadWeapons(data.Weapons, file, catalog, survival.Weapons));
         return survival;
     }
 
@@ -111,12 +141,25 @@ public static class LevelLoader
             throw new ContentException($"{where}: the weapon list must have an entry for every weapon the player can equip (weapons 0 to {needed - 1}); it has {into.Count}.");
     }
 
-    private static EnemiesData ReadGroup(GroupData g, string where, TemplateCatalog catalog, int spawnPointCount)
+    // A group is a value: its template is written into its place in the list once the templates exist.
+    private static void AddGroup(List<EnemiesData> groups, GroupData g, string where, LevelFiles files, int spawnPointCount)
+    {
+        int index = groups.Count;
+        groups.Add(ReadGroup(g, where, spawnPointCount));
+        files.Refer(catalog =>
+        {
+            var group = groups[index];
+            group._EnemyPrefab = Resolve(catalog, g.Template, where);
+            groups[index] = group;
+        });
+    }
+
+    private static EnemiesData ReadGroup(GroupData g, string where, int spawnPointCount)
     {
         if (g == null) throw new ContentException($"{where}: the group is empty (null).");
+        RequireName(g.Template, where);
         var group = new EnemiesData
         {
-            _EnemyPrefab = Resolve(catalog, g.Template, where),
             _Energy = g.Energy,
             _Power = g.Power,
             _Speed = g.Speed,
@@ -151,9 +194,13 @@ public static class LevelLoader
         return group;
     }
 
-    private static GameObject Resolve(TemplateCatalog catalog, string name, string where)
+    private static void RequireName(string name, string where)
     {
         if (string.IsNullOrWhiteSpace(name)) throw new ContentException($"{where}: \"template\" is missing.");
+    }
+
+    private static GameObject Resolve(TemplateCatalog catalog, string name, string where)
+    {
         if (catalog.TryGet(name, out var template)) return template;
         throw new ContentException($"{where}: no template named \"{name}\"; known templates: {string.Join(", ", catalog.Names)}.");
     }

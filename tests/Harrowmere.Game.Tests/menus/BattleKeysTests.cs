@@ -14,8 +14,7 @@ public sealed class BattleKeysTests : IDisposable
 
     private void LoadBattle()
     {
-        var catalog = new TemplateCatalog();
-        CombatTemplates.RegisterAll(catalog, ContentDirectory.Find());
+        var catalog = ContentDirectory.Templates();
         GameBootstrap.Register(_game.Runtime, FixtureContent.Build(catalog));
         GameBootstrap.PrepareBattle("Scene1", 0);
         _game.Runtime.Scenes.LoadScene("Scene1");

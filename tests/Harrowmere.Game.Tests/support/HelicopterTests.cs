@@ -19,8 +19,7 @@ public sealed class HelicopterTests : IDisposable
 
     public HelicopterTests()
     {
-        var catalog = new TemplateCatalog();
-        CombatTemplates.RegisterAll(catalog, ContentDirectory.Find());
+        var catalog = ContentDirectory.Templates();
         CombatLayers.Configure(_f.Runtime.PhysicsWorld);
         _ = new FieldKit(_f);
         _marker = StrikeMarkers.AirSupport();

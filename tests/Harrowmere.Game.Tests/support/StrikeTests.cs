@@ -14,11 +14,11 @@ namespace Harrowmere.Game.Tests.Support;
 public sealed class StrikeTests : IDisposable
 {
     private readonly CombatFixture _f = new(seed: 12);
-    private readonly TemplateCatalog _catalog = new();
+    private readonly TemplateCatalog _catalog;
 
     public StrikeTests()
     {
-        CombatTemplates.RegisterAll(_catalog, ContentDirectory.Find());
+        _catalog = ContentDirectory.Templates();
         CombatLayers.Configure(_f.Runtime.PhysicsWorld);
     }
 

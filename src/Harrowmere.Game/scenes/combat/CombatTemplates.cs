@@ -7,16 +7,12 @@ namespace Harrowmere.Game.Scenes.Combat;
 public static class CombatTemplates
 {
     /// <summary>
-    /// Called once by <c>GameBootstrap.Install</c>, before the level files are loaded: reads content/enemies.json,
-    /// content/weapons.json and content/strikes.json from <paramref name="contentDirectory"/> (a broken file throws
-    /// <see cref="ContentException"/>) and registers every enemy, weapon and strike template, the weapons also by index.
+    /// Builds every enemy, weapon and strike template from its checked content entry and registers it by name,
+    /// the weapons also by index (content loading calls it once the content files have been read).
     /// </summary>
-    public static void RegisterAll(TemplateCatalog catalog, string contentDirectory)
+    public static TemplateCatalog Build(IReadOnlyList<EnemyDefinition> enemies, IReadOnlyList<WeaponDefinition> weapons, StrikeDefinition strikes)
     {
-        var enemies = EnemyLoader.LoadAll(contentDirectory);
-        var weapons = WeaponLoader.LoadAll(contentDirectory);
-        var strikes = StrikeLoader.LoadAll(contentDirectory);
-
+        var catalog = new TemplateCatalog();
         var blood = EffectTemplates.Blood();
         var points = EffectTemplates.Points();
         foreach (var enemy in enemies) catalog.Register(enemy.Template, EnemyTemplates.Build(enemy, blood, points));
@@ -28,5 +24,6 @@ public static class CombatTemplates
             catalog.Weapons.Add(template);
         }
         StrikeTemplates.RegisterAll(catalog, strikes);
+        return catalog;
     }
 }

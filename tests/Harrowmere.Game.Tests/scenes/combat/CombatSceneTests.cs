@@ -17,8 +17,7 @@ public sealed class CombatSceneTests : IDisposable
 
     private void Load(string sceneName)
     {
-        var catalog = new TemplateCatalog();
-        CombatTemplates.RegisterAll(catalog, ContentDirectory.Find());
+        var catalog = ContentDirectory.Templates();
         GameBootstrap.Register(_game.Runtime, FixtureContent.Build(catalog));
         GameBootstrap.PrepareBattle(sceneName, 0);
         _game.Runtime.Scenes.LoadScene(sceneName);

@@ -16,9 +16,9 @@ namespace Harrowmere.Game.Tests.Scenes.Combat;
 public sealed class CombatTemplatesTests : IDisposable
 {
     private readonly CombatFixture _f = new();
-    private readonly TemplateCatalog _catalog = new();
+    private readonly TemplateCatalog _catalog;
 
-    public CombatTemplatesTests() => CombatTemplates.RegisterAll(_catalog, ContentDirectory.Find());
+    public CombatTemplatesTests() => _catalog = ContentDirectory.Templates();
 
     public void Dispose() => _f.Dispose();
 
