@@ -45,6 +45,31 @@ public static class CombatSetup
         box.Size = new Vector3(BattleWorldBuilder.TrenchHalfWidth * 2f + 2f, 2f, 1.2f);
         EffectTemplates.Kinematic(trench);
         trench.AddComponent<Trench>().EnergyBar = parts.HealthBar;
+        AddTargetPoints(trench);
         return trench;
+    }
+
+    /// <summary>Space between the points along the trench that zombies make for.</summary>
+    public const float TargetPointSpacing = 2.4f;
+
+    /// <summary>
+    /// Points along the trench, tagged like it, that zombies choose among as their target, so that they spread
+    /// along the whole trench instead of crowding in front of the soldier. They carry no collider: the zombie stops
+    /// and attacks when it walks into the trench's one trigger on its way to the point, and only that trigger and
+    /// its health count.
+    /// </summary>
+    private static void AddTargetPoints(GameObject trench)
+    {
+        float reach = BattleWorldBuilder.TrenchHalfWidth - 0.8f;
+        // None straight in front of the soldier: the trench itself is the target there.
+        for (float x = TargetPointSpacing * 0.5f; x <= reach; x += TargetPointSpacing)
+        {
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var point = trench.CreateChild("TrenchPoint");
+                point.Tag = "Trench";
+                point.Transform.LocalPosition = new Vector3(side * x, -1f, 0f);
+            }
+        }
     }
 }

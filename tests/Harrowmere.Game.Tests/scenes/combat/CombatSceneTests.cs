@@ -33,9 +33,19 @@ public sealed class CombatSceneTests : IDisposable
         var soldier = GameObject.Find("Player");
         Assert.Equal("SA_Wep_Pistol(Clone)", soldier.GetComponent<Player>().WeaponInHand.Name);
         var trenches = GameObject.FindGameObjectsWithTag("Trench");
-        Assert.Single(trenches);
-        Assert.NotNull(trenches[0].GetComponent<Trench>());
-        Assert.True(trenches[0].GetComponent<Harrowmere.Engine.Physics.Rigidbody>().IsKinematic);
+        var trench = Assert.Single(trenches, t => t.GetComponent<Trench>() != null);
+        Assert.True(trench.GetComponent<Harrowmere.Engine.Physics.Rigidbody>().IsKinematic);
+        // The other targets are points along the trench, inside its one trigger, with no collider or health of their own.
+        var box = trench.GetComponent<Harrowmere.Engine.Physics.BoxCollider>();
+        var points = trenches.Where(t => t != trench).ToList();
+        Assert.True(points.Count >= 6, $"{points.Count} target points");
+        Assert.All(points, p =>
+        {
+            Assert.Null(p.GetComponent<Harrowmere.Engine.Physics.Collider>());
+            Assert.InRange(p.Transform.Position.X, -box.Size.X / 2f, box.Size.X / 2f);
+            Assert.Equal(trench.Transform.Position.Z, p.Transform.Position.Z, 3);
+        });
+        Assert.True(points.Max(p => p.Transform.Position.X) - points.Min(p => p.Transform.Position.X) > 18f, "the points run along the trench");
         Assert.All(GameObject.FindGameObjectsWithTag("hitzone"), z => Assert.NotNull(z.GetComponent<HitDetect>()));
 
         var list = GameObject.Find("WeaponList");
@@ -53,6 +63,22 @@ public sealed class CombatSceneTests : IDisposable
         _game.Frames(2);
         Assert.NotNull(walker.Target);
         Assert.Equal(1, STATICS.EnemyCreatedCount);
+    }
+
+    [Fact]
+    public void Zombies_make_for_points_spread_along_the_trench()
+    {
+        Load("SceneSurvival");
+        Assert.True(_game.Host.RunUntil(() => STATICS.EnemyCreatedCount >= 12, 30 * 60), $"only {STATICS.EnemyCreatedCount} zombies came");
+        var targets = new List<float>();
+        foreach (var obj in GameObject.FindGameObjectsWithTag("Enemy"))
+        {
+            var target = obj.GetComponent<Enemy>()?.Target;
+            if (target != null) targets.Add(target.Transform.Position.X);
+        }
+        Assert.True(targets.Count >= 8, $"{targets.Count} zombies with a target");
+        Assert.True(targets.Distinct().Count() >= 4, "targets: " + string.Join(", ", targets));
+        Assert.True(targets.Count(x => MathF.Abs(x) < 1f) < targets.Count / 2, "most do not make for the soldier");
     }
 }
 
