@@ -108,7 +108,12 @@ public static class ArmoryPageBuilder
         buy.WeaponIndex = i;
         buy.Price = offer.Price;
         buy.PriceLabel = Price(buyObject, new Vector2(0f, 14f), 15);
-        (buy.DamageButton, buy.FirerateButton, buy.StabilityButton) = (damage, fireRate, stability);
+        // A line the weapon has already completed by its own value (the flamethrower's flames do not spread)
+        // is not shown by the purchase: it has nothing to sell.
+        var own = WeaponOf(template);
+        buy.DamageButton = damage;
+        buy.FirerateButton = own == null || own.FireRate > offer.FireRate.SecondValue ? fireRate : null;
+        buy.StabilityButton = own == null || own.Stability > offer.Stability.SecondValue ? stability : null;
         buy.ButtonArmoryAudio = ArmorySounds.Purchase;
         buy.ButtonCoinsAudio = ArmorySounds.NotEnoughCoins;
     }
@@ -201,7 +206,7 @@ public static class ArmoryPageBuilder
             var model = HeldCopy(template, hand);
             model.SetActive(false);
             figure.Models.Add(model);
-            var weapon = template.Transform.ChildCount > 0 ? template.Transform.GetChild(0).GameObject.GetComponent<Weapon>() : null;
+            var weapon = WeaponOf(template);
             figure.HandsPositions.Add(weapon?.HandsPosition ?? 1);
         }
         soldier.SetActive(false);
@@ -241,6 +246,10 @@ public static class ArmoryPageBuilder
     }
 
     // ---- parts ----
+
+    /// <summary>The weapon behaviour on the first child of a weapon template, or null.</summary>
+    private static Weapon WeaponOf(GameObject template) =>
+        template.Transform.ChildCount > 0 ? template.Transform.GetChild(0).GameObject.GetComponent<Weapon>() : null;
 
     /// <summary>A button face with a box collider and an audio source, for a behaviour that handles its own clicks.</summary>
     private static GameObject Pressable(GameObject parent, string name, Vector2 position, Vector2 size, Color color)

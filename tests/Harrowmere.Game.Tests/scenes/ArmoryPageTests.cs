@@ -125,6 +125,18 @@ public sealed class ArmoryPageTests : IDisposable
     }
 
     [Fact]
+    public void Buying_the_flamethrower_offers_no_stability_step_for_flames_that_never_spread()
+    {
+        STATICS.PLAYERCOINS = 20000;
+        OpenArmory();
+        Click("WeaponsPage/Weapon8/Buy");
+        _game.Seconds(0.6);
+        Assert.True(Find("WeaponsPage/Weapon8/DamageLine/Damage").ActiveSelf);
+        Assert.True(Find("WeaponsPage/Weapon8/FirerateLine/Firerate").ActiveSelf);
+        Assert.False(Find("WeaponsPage/Weapon8/StabilityLine/Stability").ActiveSelf);
+    }
+
+    [Fact]
     public void In_scene_5_the_flamethrower_tile_says_it_is_recommended_and_blinks_with_the_armory_button()
     {
         STATICS.CURRENTSCENE = 5;
