@@ -38,8 +38,19 @@ public sealed partial class SqliteKeyValueStore
             touched = _batchBefore;
             _batchBefore = null;
         }
-        if (touched.Count == 0 || SaveLater()) return;
+        if (touched.Count == 0) return;
+        if (SaveLater())
+        {
+            KeepUnsaved(touched.Keys);
+            return;
+        }
         CommitBatch(touched.Keys);
+    }
+
+    // Writes refused: the batch's keys wait with the other unsaved changes, and go to the file in one transaction with them.
+    private void KeepUnsaved(IEnumerable<string> keys)
+    {
+        foreach (string key in keys) _unsavedChanges[key] = _values.TryGetValue(key, out var entry) ? entry : null;
     }
 
     /// <summary>Inside a batch, notes what <paramref name="key"/> holds before its first change and returns true.</summary>
@@ -59,38 +70,30 @@ public sealed partial class SqliteKeyValueStore
     }
 
     // The batch's keys as memory now holds them, in one transaction: a kill before the commit leaves every old value.
-    private void CommitBatch(IEnumerable<string> keys)
+    private void CommitBatch(ICollection<string> keys)
     {
-        SqliteTransaction transaction = null;
         try
         {
-            transaction = _connection.BeginTransaction();
-            _upsert.Transaction = transaction;
-            _delete.Transaction = transaction;
-            foreach (string key in keys)
+            InTransaction(() =>
             {
-                if (_values.TryGetValue(key, out var entry))
+                foreach (string key in keys)
                 {
-                    Upsert(key, entry);
-                }
-                else
-                {
+                    if (_values.TryGetValue(key, out var entry))
+                    {
+                        Upsert(key, entry);
+                        continue;
+                    }
                     _delete.Parameters[0].Value = key;
                     _delete.ExecuteNonQuery();
+                    _countErasure.ExecuteNonQuery();
                 }
-            }
-            transaction.Commit();
+            });
         }
         catch (SqliteException e)
         {
-            // Memory keeps the whole batch; the rewrite that follows a failed write is one transaction too.
+            // Memory keeps the whole batch; the write that follows a failed one is one transaction too.
             WriteFailed(e);
-        }
-        finally
-        {
-            _upsert.Transaction = null;
-            _delete.Transaction = null;
-            transaction?.Dispose();
+            KeepUnsaved(keys);
         }
     }
 }

@@ -9,7 +9,7 @@ namespace Harrowmere.Engine.Storage;
 /// the process being killed. Ints and floats are distinct kinds: reading a key as the other kind gives the
 /// default, as a missing key would. A damaged file never stops the game (see <see cref="Open"/>), and a write
 /// that SQLite refuses (a full disk, another process holding the lock) is logged once and kept in memory; the
-/// whole store is written again on a later write, a backup or Dispose.
+/// changes made since are written on a later write, a backup or Dispose, and nothing else in the file is touched.
 /// Main thread only.
 /// </summary>
 public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
@@ -29,6 +29,12 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private readonly SqliteCommand _upsert;
     private readonly SqliteCommand _delete;
     private readonly SqliteCommand _deleteAll;
+    private readonly SqliteCommand _countErasure;
+
+    // While writes are refused: the keys changed since the last write that got through (null: deleted), and
+    // whether everything was erased before them.
+    private readonly Dictionary<string, Entry?> _unsavedChanges = new(StringComparer.Ordinal);
+    private bool _unsavedErase;
     private bool _unsaved;
     private long _retryAt;
     private bool _disposed;
@@ -45,6 +51,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
             "$key", "$kind", "$int", "$float");
         _delete = Prepare(connection, "DELETE FROM prefs WHERE key = $key", "$key");
         _deleteAll = Prepare(connection, "DELETE FROM prefs");
+        _countErasure = Prepare(connection, $"UPDATE meta SET value = value + 1 WHERE name = '{ErasuresName}'");
     }
 
     /// <summary>The store's file, or null when it could not be opened and lives in memory only.</summary>
@@ -72,36 +79,55 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     public void SetFloat(string key, float value) => Write(key, new Entry(true, 0, value));
 
+    /// <summary>Removes a key. A removal is counted in the file, so the backup may then hold less (see <see cref="Backup"/>).</summary>
     public void DeleteKey(string key)
     {
         CheckUsable(key);
         bool batched = RememberForBatch(key);
-        if (!_values.Remove(key) || batched || SaveLater()) return;
+        if (!_values.Remove(key) || batched) return;
+        if (SaveLater())
+        {
+            _unsavedChanges[key] = null;
+            return;
+        }
         try
         {
-            _delete.Parameters[0].Value = key;
-            _delete.ExecuteNonQuery();
+            InTransaction(() =>
+            {
+                _delete.Parameters[0].Value = key;
+                _delete.ExecuteNonQuery();
+                _countErasure.ExecuteNonQuery();
+            });
         }
         catch (SqliteException e)
         {
             WriteFailed(e);
+            _unsavedChanges[key] = null;
         }
     }
 
-    /// <summary>Erases every key; one DELETE statement, so one transaction on disk.</summary>
+    /// <summary>Erases every key in one transaction, which also counts the erasure (see <see cref="Backup"/>).</summary>
     public void DeleteAll()
     {
         ThrowIfDisposed();
         bool batched = RememberAllForBatch();
         _values.Clear();
-        if (batched || SaveLater()) return;
+        if (batched) return;
+        if (SaveLater())
+        {
+            _unsavedChanges.Clear();
+            _unsavedErase = true;
+            return;
+        }
         try
         {
-            _deleteAll.ExecuteNonQuery();
+            InTransaction(EraseAll);
         }
         catch (SqliteException e)
         {
             WriteFailed(e);
+            _unsavedChanges.Clear();
+            _unsavedErase = true;
         }
     }
 
@@ -123,7 +149,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     public void Dispose()
     {
         if (_disposed) return;
-        if (_unsaved) RewriteAll();
+        if (_unsaved) WriteUnsaved();
         try
         {
             if (_path != null) Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
@@ -136,6 +162,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _upsert.Dispose();
         _delete.Dispose();
         _deleteAll.Dispose();
+        _countErasure.Dispose();
         _connection.Dispose();
         _disposed = true;
     }
@@ -145,7 +172,12 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         CheckUsable(key);
         bool batched = RememberForBatch(key);
         _values[key] = entry;
-        if (batched || SaveLater()) return;
+        if (batched) return;
+        if (SaveLater())
+        {
+            _unsavedChanges[key] = entry;
+            return;
+        }
         try
         {
             Upsert(key, entry);
@@ -153,6 +185,7 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (SqliteException e)
         {
             WriteFailed(e);
+            _unsavedChanges[key] = entry;
         }
     }
 
@@ -168,6 +201,12 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
         _upsert.ExecuteNonQuery();
     }
 
+    private void EraseAll()
+    {
+        _deleteAll.ExecuteNonQuery();
+        _countErasure.ExecuteNonQuery();
+    }
+
     private void WriteFailed(SqliteException e)
     {
         if (!_unsaved)
@@ -177,40 +216,69 @@ public sealed partial class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     /// <summary>
-    /// True while earlier writes are unsaved: then the whole store is written again, but at most once per retry
-    /// delay, since a refused write may have waited out the busy timeout and the game should not stall on each one.
+    /// True while earlier writes are unsaved: then the changes are tried again, but at most once per retry delay,
+    /// since a refused write may have waited out the busy timeout and the game should not stall on each one.
     /// </summary>
     private bool SaveLater()
     {
         if (!_unsaved) return false;
-        if (Environment.TickCount64 >= _retryAt) RewriteAll();
-        return true;
+        if (Environment.TickCount64 >= _retryAt) WriteUnsaved();
+        return _unsaved;
     }
 
-    // After a failed write the file no longer matches memory; the next write that gets through puts all of it back.
-    private void RewriteAll()
+    // Only what this game changed is written: rows that another writer added meanwhile stay, unless the player erased everything.
+    private void WriteUnsaved()
     {
-        SqliteTransaction transaction = null;
         try
         {
-            transaction = _connection.BeginTransaction();
-            _deleteAll.Transaction = transaction;
-            _upsert.Transaction = transaction;
-            _deleteAll.ExecuteNonQuery();
-            foreach (var pair in _values) Upsert(pair.Key, pair.Value);
-            transaction.Commit();
+            int changes = _unsavedChanges.Count;
+            InTransaction(() =>
+            {
+                if (_unsavedErase) EraseAll();
+                foreach (var (key, entry) in _unsavedChanges)
+                {
+                    if (entry.HasValue)
+                    {
+                        Upsert(key, entry.Value);
+                        continue;
+                    }
+                    _delete.Parameters[0].Value = key;
+                    _delete.ExecuteNonQuery();
+                    _countErasure.ExecuteNonQuery();
+                }
+            });
+            _unsavedChanges.Clear();
             _unsaved = false;
-            _log.Write("info", $"The store {_path} is written again; nothing was lost.");
+            string what = _unsavedErase ? $"the erasure and {Changes(changes)}" : Changes(changes);
+            _unsavedErase = false;
+            _log.Write("info", $"The store {_path} is written again: {what} made while it could not be written are saved.");
         }
         catch (SqliteException e)
         {
             WriteFailed(e);
         }
+    }
+
+    private static string Changes(int count) => count == 1 ? "the 1 change" : $"the {count} changes";
+
+    private void InTransaction(Action body)
+    {
+        using var transaction = _connection.BeginTransaction();
+        _upsert.Transaction = transaction;
+        _delete.Transaction = transaction;
+        _deleteAll.Transaction = transaction;
+        _countErasure.Transaction = transaction;
+        try
+        {
+            body();
+            transaction.Commit();
+        }
         finally
         {
-            _deleteAll.Transaction = null;
             _upsert.Transaction = null;
-            transaction?.Dispose();
+            _delete.Transaction = null;
+            _deleteAll.Transaction = null;
+            _countErasure.Transaction = null;
         }
     }
 

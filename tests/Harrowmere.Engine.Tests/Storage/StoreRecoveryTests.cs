@@ -174,14 +174,128 @@ public sealed class StoreRecoveryTests : IDisposable
         store.Backup();
         byte[] good = File.ReadAllBytes(_folder.BackupFile);
 
-        // A folder in the way of the temporary copy makes the next backup fail.
-        Directory.CreateDirectory(_folder.BackupFile + ".tmp");
+        // A folder in the way of the backup's name makes the next backup fail.
+        File.Move(_folder.BackupFile, _folder.BackupFile + ".good");
+        Directory.CreateDirectory(Path.Combine(_folder.BackupFile, "in the way"));
         store.SetInt("A", 2);
         store.Backup();
 
-        Assert.Equal(good, File.ReadAllBytes(_folder.BackupFile));
+        Assert.Equal(good, File.ReadAllBytes(_folder.BackupFile + ".good"));
         string line = Assert.Single(log.CapturedLines);
         Assert.Contains("could not be backed up", line);
         Assert.Equal(2, store.GetInt("A", 0));
+        Assert.Empty(_folder.Files("*.tmp"));
+    }
+
+    /// <summary>Ways the store can be gone or hold nothing while a good backup lies beside it.</summary>
+    public static TheoryData<string, string> Losses => new()
+    {
+        { "missing", "is missing" },
+        { "zero bytes", "is empty" },
+        { "no keys", "holds no keys" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Losses))]
+    public void StoreThatIsGoneOrEmptyBesideABackupIsRecoveredFromIt(string how, string said)
+    {
+        using (var store = _folder.OpenStore(out _))
+        {
+            store.SetInt("PLAYERCOINS", 2400);
+            store.SetInt("SCENE2LOCK", 0);
+            store.Backup();
+        }
+        switch (how)
+        {
+            case "missing":
+                File.Delete(_folder.StoreFile);
+                break;
+            case "zero bytes":
+                File.WriteAllBytes(_folder.StoreFile, Array.Empty<byte>());
+                break;
+            case "no keys":
+                using (var elsewhere = new TempFolder())
+                {
+                    elsewhere.OpenStore(out _).Dispose();
+                    File.Copy(elsewhere.StoreFile, _folder.StoreFile, overwrite: true);
+                }
+                break;
+        }
+
+        using (var store = _folder.OpenStore(out var log))
+        {
+            string line = Assert.Single(log.CapturedLines);
+            Assert.StartsWith("[warning] The store " + _folder.StoreFile + " " + said, line);
+            Assert.Contains("starts from the backup " + _folder.BackupFile, line);
+            Assert.Equal(2400, store.GetInt("PLAYERCOINS", 1000));
+            // The next scene load backs up the recovered store, which is as good as the backup.
+            store.Backup();
+            Assert.Single(log.CapturedLines);
+        }
+        using var reopened = _folder.OpenStore(out var quiet);
+        Assert.Equal(0, reopened.GetInt("SCENE2LOCK", 1));
+        Assert.Empty(quiet.CapturedLines);
+        Assert.Empty(_folder.Files("*.tmp"));
+    }
+
+    [Fact]
+    public void BackupIsNotReplacedByAStoreWithLessProgressUnlessKeysWereRemovedOnPurpose()
+    {
+        using (var store = _folder.OpenStore(out _))
+        {
+            store.SetInt("PLAYERCOINS", 2400);
+            store.SetInt("SCENE2LOCK", 0);
+            store.Backup();
+        }
+        // A store from somewhere else, holding less than the backup, put in place of ours.
+        using (var elsewhere = new TempFolder())
+        {
+            using (var other = elsewhere.OpenStore(out _)) other.SetInt("PLAYERCOINS", 5);
+            File.Copy(elsewhere.StoreFile, _folder.StoreFile, overwrite: true);
+        }
+        byte[] good = File.ReadAllBytes(_folder.BackupFile);
+
+        using (var store = _folder.OpenStore(out var log))
+        {
+            store.Backup();
+            store.Backup();
+            string line = Assert.Single(log.CapturedLines);
+            Assert.Contains("The backup " + _folder.BackupFile + " is kept", line);
+            Assert.Contains("\"SCENE2LOCK\"", line);
+            Assert.Equal(good, File.ReadAllBytes(_folder.BackupFile));
+
+            // Erasing progress is the player's wish; it holds even when the game is killed before the next backup.
+            store.DeleteAll();
+        }
+        using (var store = _folder.OpenStore(out var log))
+        {
+            Assert.Empty(store.Snapshot());
+            store.Backup();
+            Assert.Empty(log.CapturedLines);
+        }
+        using var restored = new TempFolder();
+        File.Copy(_folder.BackupFile, restored.StoreFile);
+        using var backup = restored.OpenStore(out _);
+        Assert.Empty(backup.Snapshot());
+    }
+
+    [Fact]
+    public void StoreLockedByAnotherProgramIsLeftAloneAndSaysSo()
+    {
+        using (var store = _folder.OpenStore(out _)) store.SetInt("PLAYERCOINS", 2400);
+        Sql(_folder.StoreFile, "PRAGMA journal_mode = DELETE;");
+        byte[] before = File.ReadAllBytes(_folder.StoreFile);
+        using (var other = new SqliteConnection($"Data Source={_folder.StoreFile};Pooling=False"))
+        {
+            other.Open();
+            using var hold = other.CreateCommand();
+            hold.CommandText = "BEGIN EXCLUSIVE";
+            hold.ExecuteNonQuery();
+
+            var e = Assert.Throws<DataFolderException>(() => _folder.OpenStore(out _));
+            Assert.Contains("another program is using it", e.Message);
+        }
+        Assert.Equal(before, File.ReadAllBytes(_folder.StoreFile));
+        Assert.Empty(_folder.Files("store.damaged-*"));
     }
 }

@@ -26,15 +26,20 @@ public sealed class StoreWriteFailureTests : IDisposable
             store.SetInt("PLAYERCOINS", 150);
             store.DeleteKey("GONE");
             Assert.Equal(150, store.GetInt("PLAYERCOINS", 0));
+
+            // The program holding the lock writes a key of its own, which ours must not undo.
+            hold.CommandText = "INSERT INTO prefs VALUES ('OTHER', 0, 7, NULL); COMMIT";
+            hold.ExecuteNonQuery();
         }
         store.SetFloat("GRENADEPERIOD", 18f);
         Assert.Contains("cannot be written", Assert.Single(log.CapturedLines));
 
-        // Closing writes out what is still unsaved.
+        // Closing writes out what is still unsaved, and only that.
         store.Dispose();
         Assert.Equal(2, log.CapturedLines.Count);
+        Assert.Contains("the 3 changes made while it could not be written are saved", log.CapturedLines[1]);
         using var reopened = _folder.OpenStore(out _);
-        Assert.Equal(new[] { "GRENADEPERIOD=18 (Single)", "PLAYERCOINS=150 (Int32)" }, SqliteKeyValueStoreTests.Lines(reopened.Snapshot()));
+        Assert.Equal(new[] { "GRENADEPERIOD=18 (Single)", "OTHER=7 (Int32)", "PLAYERCOINS=150 (Int32)" }, SqliteKeyValueStoreTests.Lines(reopened.Snapshot()));
     }
 
     [Fact]
