@@ -60,19 +60,26 @@ public static class GameBootstrap
     /// </summary>
     public static void PrepareBattle(string sceneName, int level)
     {
+        CheckBattle(sceneName, level);
         if (sceneName == BattleSceneBuilder.SurvivalSceneName)
         {
             STATICS.GAMEMOD = "Survival";
             return;
         }
         int scene = CampaignNumber(sceneName);
-        if (scene == 0)
-            throw new ArgumentException($"\"{sceneName}\" is not a battle scene; use Scene1 to Scene5 or SceneSurvival.", nameof(sceneName));
-        if (level < 0 || level >= GameContent.LevelsPerScene)
-            throw new ArgumentOutOfRangeException(nameof(level), level, $"A level is 0 to {GameContent.LevelsPerScene - 1}.");
         STATICS.GAMEMOD = "Campaign";
         STATICS.CURRENTSCENE = scene;
         STATICS.CURRENTLEVEL = level;
+    }
+
+    /// <summary>Throws as <see cref="PrepareBattle"/> would for a scene or level it refuses, without writing anything.</summary>
+    public static void CheckBattle(string sceneName, int level)
+    {
+        if (sceneName == BattleSceneBuilder.SurvivalSceneName) return;
+        if (CampaignNumber(sceneName) == 0)
+            throw new ArgumentException($"\"{sceneName}\" is not a battle scene; use Scene1 to Scene5 or SceneSurvival.", nameof(sceneName));
+        if (level < 0 || level >= GameContent.LevelsPerScene)
+            throw new ArgumentOutOfRangeException(nameof(level), level, $"A level is 0 to {GameContent.LevelsPerScene - 1}.");
     }
 
     private static int CampaignNumber(string sceneName)

@@ -28,8 +28,8 @@ public static class CommandLineParser
                                  or a float when it has a decimal point
           --dump-store           print every stored key as KEY=value, sorted, and exit
 
-        Exit codes: 0 done, 1 the data folder or the content cannot be used, 2 bad command line,
-        3 no display to open the window on.
+        Exit codes: 0 done, 1 the data folder or the content cannot be used, or another game is
+        using the folder, 2 bad command line, 3 no display to open the window on.
         """;
 
     public static HostOptions Parse(IReadOnlyList<string> args)

@@ -7,12 +7,25 @@ namespace Harrowmere.Desktop.Hosting;
 
 public sealed partial class Launcher
 {
-    /// <summary>Opens the log file, the store and the game's settings in the data folder; returns an exit code when they cannot be used.</summary>
-    private int? OpenDataFiles(GameRuntime runtime, string dataDir)
+    /// <summary>Opens the log file in the data folder; returns an exit code when it cannot be used.</summary>
+    private int? OpenLog(GameRuntime runtime, string dataDir)
     {
         try
         {
             runtime.Log.OpenFile(Path.Combine(dataDir, LogFileName));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail($"cannot use the data folder \"{dataDir}\": {e.Message}");
+        }
+    }
+
+    /// <summary>Opens the store and the game's settings in the data folder; returns an exit code when it cannot be used.</summary>
+    private int? OpenStore(GameRuntime runtime, string dataDir)
+    {
+        try
+        {
             var store = SqliteKeyValueStore.Open(dataDir, runtime.Log);
             runtime.Store = store;
             // The store logs a backup it cannot make and keeps the last good one.
@@ -20,9 +33,9 @@ public sealed partial class Launcher
             GameBootstrap.Settings = GameSettings.Load(dataDir, runtime.Log);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DataFolderException)
+        catch (DataFolderException e)
         {
-            return Fail($"cannot use the data folder \"{dataDir}\": {e.Message}");
+            return Fail(e.Message);
         }
     }
 

@@ -5,6 +5,7 @@ using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Storage;
 using Harrowmere.Engine.Timers;
 using Harrowmere.Game;
+using Harrowmere.Game.State;
 
 namespace Harrowmere.Desktop.Hosting;
 
@@ -32,6 +33,7 @@ public sealed partial class Launcher
         try
         {
             options = CommandLineParser.Parse(args);
+            CheckStoreKinds(options);
         }
         catch (CommandLineException e)
         {
@@ -51,27 +53,39 @@ public sealed partial class Launcher
         }
 
         string dataDir;
+        DataFolderLock folderLock;
         try
         {
             dataDir = DataFolder.Resolve(options.DataDir);
+            // A look at the store writes nothing, so it needs no lock and may go on beside a game.
+            if (options.DumpStore && options.Sets.Count == 0)
+            {
+                StoreDump.Write(SqliteKeyValueStore.ReadCopy(dataDir), _out);
+                return ExitCodes.Ok;
+            }
+            folderLock = DataFolderLock.Acquire(dataDir);
         }
         catch (DataFolderException e)
         {
             return Fail(e.Message);
         }
+        using var heldLock = folderLock;
 
         IClock clock = windowed ? new RealClock() : new VirtualClock();
         using var runtime = new GameRuntime(clock, seed: options.Seed ?? Environment.TickCount);
-        int? failure = OpenDataFiles(runtime, dataDir);
+        int? failure = OpenLog(runtime, dataDir);
         if (failure.HasValue) return failure.Value;
 
-        foreach (var set in options.Sets) set.ApplyTo(runtime.Store);
         if (options.DumpStore)
         {
+            failure = OpenStore(runtime, dataDir);
+            if (failure.HasValue) return failure.Value;
+            foreach (var set in options.Sets) set.ApplyTo(runtime.Store);
             StoreDump.Write(runtime.Store, _out);
             return ExitCodes.Ok;
         }
 
+        // Everything that can refuse the run is checked before the store is opened, so a refused run writes nothing.
         failure = InstallGame(runtime, options.Scene != null && IsHostScene(options.Scene));
         if (failure.HasValue) return failure.Value;
 
@@ -79,11 +93,12 @@ public sealed partial class Launcher
         if (!runtime.Scenes.IsRegistered(startScene))
             return BadCommandLine($"--scene: there is no scene \"{startScene}\"; scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal))}.");
 
-        if (options.Scene != null && !IsHostScene(startScene) && startScene != GameBootstrap.FirstScene)
+        bool battle = options.Scene != null && !IsHostScene(startScene) && startScene != GameBootstrap.FirstScene;
+        if (battle)
         {
             try
             {
-                GameBootstrap.PrepareBattle(startScene, options.Level ?? 0);
+                GameBootstrap.CheckBattle(startScene, options.Level ?? 0);
             }
             catch (ArgumentException e)
             {
@@ -94,6 +109,11 @@ public sealed partial class Launcher
         {
             return BadCommandLine($"--level: \"{startScene}\" is not a battle scene, so it has no levels.");
         }
+
+        failure = OpenStore(runtime, dataDir);
+        if (failure.HasValue) return failure.Value;
+        foreach (var set in options.Sets) set.ApplyTo(runtime.Store);
+        if (battle) GameBootstrap.PrepareBattle(startScene, options.Level ?? 0);
         runtime.Scenes.LoadSceneAsync(startScene);
 
         using var monitor = new RunMonitor(options, _out, printResults: options.Headless || options.AutoPlay);
@@ -111,6 +131,19 @@ public sealed partial class Launcher
         if (GameBootstrap.BattleInProgress is { } battle) runtime.Log.Write("info", "Battle so far: " + battle.ToResultLine());
         runtime.Log.Write("info", monitor.Summary(runtime));
         return exitCode;
+    }
+
+    /// <summary>A <c>--set</c> of one of the game's keys must give the kind of value the game reads from it.</summary>
+    private static void CheckStoreKinds(HostOptions options)
+    {
+        foreach (var set in options.Sets)
+        {
+            bool? isFloat = StoredKeys.IsFloat(set.Key);
+            if (isFloat == null || isFloat == set.IsFloat) continue;
+            throw new CommandLineException(isFloat.Value
+                ? $"--set {set.Key}: the game keeps {set.Key} as a number with a decimal point, such as {set.Key}={set.IntValue}.0."
+                : $"--set {set.Key}: the game keeps {set.Key} as a whole number, so give it without a decimal point.");
+        }
     }
 
     private static bool IsHostScene(string name) => name == DemoScene.Name || name == Ui.WidgetGalleryScene.Name;

@@ -27,9 +27,12 @@ public static class DataFolder
             chosen = commandLineValue;
             source = "--data-dir";
         }
-        else if (!string.IsNullOrWhiteSpace(environment(EnvironmentVariable)))
+        // An empty variable is the shell's way of leaving it unset; one of spaces only is a mistake.
+        else if (!string.IsNullOrEmpty(environment(EnvironmentVariable)))
         {
             chosen = environment(EnvironmentVariable);
+            if (string.IsNullOrWhiteSpace(chosen))
+                throw new DataFolderException($"The data folder given with {EnvironmentVariable} is empty. Give a folder, or unset the variable to use the default.");
             source = EnvironmentVariable;
         }
         else
@@ -67,6 +70,29 @@ public static class DataFolder
         if (!full.StartsWith(rootWithSeparator, StringComparison.Ordinal))
             throw new ArgumentException($"The file name \"{fileName}\" does not name a file inside the data folder.", nameof(fileName));
         return full;
+    }
+
+    /// <summary>True when <paramref name="path"/> is a symbolic link (or another kind of link), whether or not its target exists.</summary>
+    public static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Throws <see cref="DataFolderException"/> when <paramref name="path"/> is a link: a link planted in the data
+    /// folder would let the game write wherever it points.
+    /// </summary>
+    public static void RefuseLink(string path)
+    {
+        if (IsLink(path))
+            throw new DataFolderException($"{path} is a symbolic link, and the game writes no file through a link; remove it.");
     }
 
     private static string PlatformDataRoot(Func<string, string> environment)

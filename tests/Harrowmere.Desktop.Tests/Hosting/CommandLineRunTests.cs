@@ -19,6 +19,8 @@ public sealed class CommandLineRunTests
     [InlineData("--bogus", "Unknown option \"--bogus\"")]
     [InlineData("--headless --frames abc", "--frames needs a whole number")]
     [InlineData("--set PLAYERCOINS", "--set needs KEY=VALUE")]
+    [InlineData("--set PLAYERCOINS=5.0", "--set PLAYERCOINS: the game keeps PLAYERCOINS as a whole number")]
+    [InlineData("--set WEAPONFIRERATE3=2", "--set WEAPONFIRERATE3: the game keeps WEAPONFIRERATE3 as a number with a decimal point, such as WEAPONFIRERATE3=2.0.")]
     public void BadCommandLinesPrintTheErrorAndTheUsageAndExitWith2(string line, string message)
     {
         var run = Executable.Run(line.Split(' '));

@@ -49,13 +49,14 @@ public sealed class StoredRunTests
     [InlineData("--scene Nowhere", "there is no scene \"Nowhere\"; scenes: Demo, Scene0, Scene1")]
     [InlineData("--scene Scene1 --level 9", "--scene Scene1 --level 9: A level is 0 to 5.")]
     [InlineData("--scene Demo --level 1", "\"Demo\" is not a battle scene")]
-    public void ABattleThatCannotStartIsABadCommandLine(string line, string message)
+    public void ABattleThatCannotStartIsABadCommandLineAndWritesNothing(string line, string message)
     {
         using var data = new TempFolder();
-        var run = Executable.Run(line.Split(' ').Concat(new[] { "--headless", "--frames", "1", "--data-dir", data.Path }));
+        var run = Executable.Run(line.Split(' ').Concat(new[] { "--headless", "--frames", "1", "--data-dir", data.Path, "--set", "PLAYERCOINS=1" }));
         Assert.Equal(ExitCodes.BadCommandLine, run.ExitCode);
         Assert.Contains(message, run.Error);
         Assert.Contains("Usage: Harrowmere [options]", run.Error);
+        Assert.Empty(Executable.Run(new[] { "--dump-store", "--data-dir", data.Path }).OutputLines);
     }
 
     [Fact]
@@ -68,9 +69,10 @@ public sealed class StoredRunTests
         Executable.CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), content);
         File.WriteAllText(Path.Combine(content, "levels", "scene1.json"), "{ \"levels\": [ { \"enemies\": ");
 
-        var run = Executable.RunFrom(executable, new[] { "--headless", "--frames", "1", "--data-dir", data.Path });
+        var run = Executable.RunFrom(executable, new[] { "--headless", "--frames", "1", "--data-dir", data.Path, "--set", "PLAYERCOINS=1" });
 
         Assert.Equal(ExitCodes.Failed, run.ExitCode);
+        Assert.Empty(Executable.Run(new[] { "--dump-store", "--data-dir", data.Path }).OutputLines);
         var line = Assert.Single(run.ErrorLines, l => l.StartsWith("Harrowmere: "));
         Assert.StartsWith("Harrowmere: the game's content is broken:", line);
         Assert.Contains("scene1.json", line);

@@ -32,15 +32,43 @@ public static class Executable
             File.Copy(file, file.Replace(from, to));
     }
 
-    public static ExecutableResult RunFrom(string executable, IEnumerable<string> args, IDictionary<string, string> environment = null, int timeoutSeconds = 120)
+    /// <summary>
+    /// Runs the executable as a player would, bound by file permissions: a test run by root (which reads and
+    /// writes any file) runs it without root's power to override them.
+    /// </summary>
+    public static ExecutableResult RunAsPlayer(IEnumerable<string> args) => RunFrom(Path, args, wrapper: FilePermissions.PlayerWrapper);
+
+    public static ExecutableResult RunFrom(string executable, IEnumerable<string> args, IDictionary<string, string> environment = null,
+        int timeoutSeconds = 120, IReadOnlyList<string> wrapper = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = Start(executable, args, environment, wrapper);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeoutSeconds * 1000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Harrowmere {string.Join(' ', args)} did not finish within {timeoutSeconds} s.");
+        }
+        process.WaitForExit();
+        return new ExecutableResult(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>How to start the built executable with <paramref name="args"/>, its output redirected.</summary>
+    public static ProcessStartInfo Start(string executable, IEnumerable<string> args, IDictionary<string, string> environment = null, IReadOnlyList<string> wrapper = null)
+    {
+        var start = new ProcessStartInfo(wrapper is { Count: > 0 } ? wrapper[0] : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = System.IO.Path.GetDirectoryName(executable),
         };
+        if (wrapper is { Count: > 0 })
+        {
+            foreach (string part in wrapper.Skip(1)) start.ArgumentList.Add(part);
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(executable);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         // A stray variable from the developer's shell must not pick the data folder for the test.
@@ -53,16 +81,6 @@ public static class Executable
                 else start.Environment[key] = value;
             }
         }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeoutSeconds * 1000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Harrowmere {string.Join(' ', args)} did not finish within {timeoutSeconds} s.");
-        }
-        process.WaitForExit();
-        return new ExecutableResult(process.ExitCode, output.Result, error.Result);
+        return start;
     }
 }

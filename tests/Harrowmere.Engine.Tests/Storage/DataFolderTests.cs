@@ -84,12 +84,20 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("   ")]
-    public void EmptyCommandLineValueIsRefused(string value)
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("HARROWMERE_DATA_DIR", "   ")]
+    [InlineData("HARROWMERE_DATA_DIR", "\t")]
+    public void BlankValueIsRefused(string source, string value)
     {
-        var e = Assert.Throws<DataFolderException>(() => Resolve(value));
-        Assert.Contains("--data-dir is empty", e.Message);
+        if (source == "--data-dir")
+        {
+            Assert.Contains("--data-dir is empty", Assert.Throws<DataFolderException>(() => Resolve(value)).Message);
+            return;
+        }
+        _environment[DataFolder.EnvironmentVariable] = value;
+        Assert.Contains("HARROWMERE_DATA_DIR is empty", Assert.Throws<DataFolderException>(() => Resolve(null)).Message);
+        Assert.False(Directory.Exists(PlatformDefault()));
     }
 
     [Theory]
