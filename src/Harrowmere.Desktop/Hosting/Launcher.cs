@@ -93,8 +93,8 @@ public sealed partial class Launcher
         if (!runtime.Scenes.IsRegistered(startScene))
             return BadCommandLine($"--scene: there is no scene \"{startScene}\"; scenes: {string.Join(", ", runtime.Scenes.RegisteredNames.OrderBy(n => n, StringComparer.Ordinal))}.");
 
-        bool battle = options.Scene != null && !IsHostScene(startScene) && startScene != GameBootstrap.FirstScene;
-        if (battle)
+        bool startsBattle = options.Scene != null && !IsHostScene(startScene) && startScene != GameBootstrap.FirstScene;
+        if (startsBattle)
         {
             try
             {
@@ -113,7 +113,7 @@ public sealed partial class Launcher
         failure = OpenStore(runtime, dataDir);
         if (failure.HasValue) return failure.Value;
         foreach (var set in options.Sets) set.ApplyTo(runtime.Store);
-        if (battle) GameBootstrap.PrepareBattle(startScene, options.Level ?? 0);
+        if (startsBattle) GameBootstrap.PrepareBattle(startScene, options.Level ?? 0);
         runtime.Scenes.LoadSceneAsync(startScene);
 
         using var monitor = new RunMonitor(options, _out, printResults: options.Headless || options.AutoPlay);
