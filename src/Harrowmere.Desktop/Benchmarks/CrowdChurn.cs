@@ -38,11 +38,11 @@ public sealed class CrowdChurn : Behaviour
 
         int index = _random.Next(_figures.Count);
         var dead = _figures[index];
-        dead.SetBool("Death_01", true);
+        dead.SetBool(FigureParameters.Death1, true);
         Destroy(dead.GameObject, BodySeconds);
         var feet = new Vector3(((float)_random.NextDouble() * 2f - 1f) * 20f, 0f, 54f);
         var newcomer = CrowdScene.Figure(feet, _spawned++);
-        newcomer.SetBool("Walk", true);
+        newcomer.SetBool(FigureParameters.Walk, true);
         _figures[index] = newcomer;
     }
 

@@ -25,7 +25,7 @@ public static class CrowdScene
         parts.CameraObject.Transform.LookAt(new Vector3(0f, 0f, 22f));
         var (soldier, hand) = SoldierFigure.Build(parts.SoldierPosition);
         Part(hand, "Rifle", PrimitiveShape.Box, new Vector3(0f, 0f, 0.3f), new Vector3(0.06f, 0.09f, 0.8f), new Color(0.2f, 0.2f, 0.2f));
-        soldier.GetComponent<Animator>().SetInteger("WeaponType_int", 1);
+        soldier.GetComponent<Animator>().SetInteger(FigureParameters.WeaponType, 1);
         yield return 0.1f;
 
         var churner = churn ? new GameObject("Churn").AddComponent<CrowdChurn>() : null;
@@ -40,7 +40,7 @@ public static class CrowdScene
             float halfWidth = MathF.Min(22f, (z + 12f) * 0.8f);
             float x = -halfWidth + 2f * halfWidth * (column + 0.5f * (row % 2)) / perRow;
             var animator = Figure(new Vector3(x, 0f, z), i);
-            string action = (i % 7) switch { 0 => "Run", 1 => "Eat", 2 => "Melee_01", _ => "Walk" };
+            string action = (i % 7) switch { 0 => FigureParameters.Run, 1 => FigureParameters.Eat, 2 => FigureParameters.Melee1, _ => FigureParameters.Walk };
             animator.SetBool(action, true);
             animator.PlayTime = i * 0.137f % 2f;
             churner?.Watch(animator);
@@ -58,12 +58,12 @@ public static class CrowdScene
         var animator = root.AddComponent<Animator>();
         var skin = new Color(0.45f + index % 5 * 0.03f, 0.55f, 0.4f);
         var cloth = new Color(0.3f, 0.28f + index % 3 * 0.05f, 0.35f);
-        Part(root, "Torso", PrimitiveShape.Box, new Vector3(0f, 1.15f, 0f), new Vector3(0.5f, 0.7f, 0.3f), cloth);
-        Part(root, "Head", PrimitiveShape.Sphere, new Vector3(0f, 1.65f, 0f), new Vector3(0.32f, 0.32f, 0.32f), skin);
-        Part(root, "LeftArm", PrimitiveShape.Capsule, new Vector3(-0.34f, 1.15f, 0f), new Vector3(0.14f, 0.35f, 0.14f), skin);
-        Part(root, "RightArm", PrimitiveShape.Capsule, new Vector3(0.34f, 1.15f, 0f), new Vector3(0.14f, 0.35f, 0.14f), skin);
-        Part(root, "LeftLeg", PrimitiveShape.Box, new Vector3(-0.13f, 0.4f, 0f), new Vector3(0.18f, 0.8f, 0.2f), cloth.Multiply(0.7f));
-        Part(root, "RightLeg", PrimitiveShape.Box, new Vector3(0.13f, 0.4f, 0f), new Vector3(0.18f, 0.8f, 0.2f), cloth.Multiply(0.7f));
+        Part(root, FigureParts.Torso, PrimitiveShape.Box, new Vector3(0f, 1.15f, 0f), new Vector3(0.5f, 0.7f, 0.3f), cloth);
+        Part(root, FigureParts.Head, PrimitiveShape.Sphere, new Vector3(0f, 1.65f, 0f), new Vector3(0.32f, 0.32f, 0.32f), skin);
+        Part(root, FigureParts.LeftArm, PrimitiveShape.Capsule, new Vector3(-0.34f, 1.15f, 0f), new Vector3(0.14f, 0.35f, 0.14f), skin);
+        Part(root, FigureParts.RightArm, PrimitiveShape.Capsule, new Vector3(0.34f, 1.15f, 0f), new Vector3(0.14f, 0.35f, 0.14f), skin);
+        Part(root, FigureParts.LeftLeg, PrimitiveShape.Box, new Vector3(-0.13f, 0.4f, 0f), new Vector3(0.18f, 0.8f, 0.2f), cloth.Multiply(0.7f));
+        Part(root, FigureParts.RightLeg, PrimitiveShape.Box, new Vector3(0.13f, 0.4f, 0f), new Vector3(0.18f, 0.8f, 0.2f), cloth.Multiply(0.7f));
         var bar = Part(root, "EnergyBar", PrimitiveShape.Box, new Vector3(0f, 2.05f, 0f), new Vector3(0.6f, 0.07f, 0.02f), Color.White);
         var material = bar.GetComponent<MeshRenderer>().Material;
         material.MainTexture = "HealthBar";

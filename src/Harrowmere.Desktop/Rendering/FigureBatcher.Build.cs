@@ -157,7 +157,7 @@ public sealed partial class FigureBatcher
             record.Code = (int)part;
             if (part is BodyPart.Head or BodyPart.LeftArm or BodyPart.RightArm && j.Parent != null)
             {
-                var torso = j.Parent.Find("Torso");
+                var torso = j.Parent.Find(FigureParts.Torso);
                 if (torso != null)
                 {
                     record.TorsoPivot = Pivot(torso, BodyPart.Torso);
@@ -168,7 +168,7 @@ public sealed partial class FigureBatcher
 
         slot.Parts.Add(record);
         slot.Radius = MathF.Max(slot.Radius, Reach(record));
-        if (renderer.GameObject.Name == "Torso") slot.Shadow = true;
+        if (renderer.GameObject.Name == FigureParts.Torso) slot.Shadow = true;
         return true;
     }
 

@@ -191,7 +191,7 @@ public sealed partial class FigureBatcher
         {
             action = FigureLayout.Death;
             variant = s.Death;
-            slot.TimeBase = a.TimeSinceChange(s.Death == 1 ? "Death_01" : "Death_02");
+            slot.TimeBase = a.TimeSinceChange(s.Death == 1 ? FigureParameters.Death1 : FigureParameters.Death2);
             slot.TimeIsFall = true;
         }
         else if (s.Melee != 0)

@@ -1,17 +1,17 @@
 using System.Numerics;
 using Harrowmere.Engine.Animation;
 using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Rendering;
 
 namespace Harrowmere.Desktop.Rendering;
 
 /// <summary>
 /// Poses jointed figures from their animation parameters. A figure is an object with an <see cref="Animator"/>;
-/// its parts are objects below it named "Torso", "Head", "LeftArm", "RightArm", "LeftLeg" and "RightLeg". A limb
-/// swings about its top end, the torso and head about their bottom ends (or about the part's origin when the part
-/// is an empty with the mesh below it); a head and arms beside the torso bend and turn with it. Enemies walk, run, eat, swing three ways and fall two ways ("Walk",
-/// "Run", "Eat", "Melee_01".."Melee_03", "Death_01", "Death_02"); a figure whose "WeaponType_int" is set is the
-/// soldier, holding its weapon in that pose and turning head and body by "Head_Horizontal_f" and
-/// "Body_Horizontal_f". Objects named "Rotor" and "TailRotor" spin wherever they are.
+/// its parts are objects below it named as <see cref="FigureParts"/> names them. A limb swings about its top end,
+/// the torso and head about their bottom ends (or about the part's origin when the part is an empty with the mesh
+/// below it); a head and arms beside the torso bend and turn with it. Enemies walk, run, eat, swing three ways and
+/// fall two ways by their <see cref="FigureParameters"/>; a figure whose weapon type is set is the soldier, holding
+/// its weapon in that pose and turning head and body. Rotors spin wherever they are.
 /// Angles turn about the parent's axes: x to the right (negative swings forward), y up, z forward.
 /// </summary>
 public static class FigurePoser
@@ -26,14 +26,14 @@ public static class FigurePoser
 
     public static BodyPart PartOf(string name) => name switch
     {
-        "Torso" => BodyPart.Torso,
-        "Head" => BodyPart.Head,
-        "LeftArm" => BodyPart.LeftArm,
-        "RightArm" => BodyPart.RightArm,
-        "LeftLeg" => BodyPart.LeftLeg,
-        "RightLeg" => BodyPart.RightLeg,
-        "Rotor" => BodyPart.Rotor,
-        "TailRotor" => BodyPart.TailRotor,
+        FigureParts.Torso => BodyPart.Torso,
+        FigureParts.Head => BodyPart.Head,
+        FigureParts.LeftArm => BodyPart.LeftArm,
+        FigureParts.RightArm => BodyPart.RightArm,
+        FigureParts.LeftLeg => BodyPart.LeftLeg,
+        FigureParts.RightLeg => BodyPart.RightLeg,
+        FigureParts.Rotor => BodyPart.Rotor,
+        FigureParts.TailRotor => BodyPart.TailRotor,
         _ => BodyPart.None,
     };
 
@@ -45,7 +45,7 @@ public static class FigurePoser
         _ => 0f,
     };
 
-    public static bool IsSoldier(Animator animator) => animator.GetInteger("WeaponType_int") != 0;
+    public static bool IsSoldier(Animator animator) => animator.GetInteger(FigureParameters.WeaponType) != 0;
 
     /// <summary>The turn of the whole figure about its feet (its origin): the death falls.</summary>
     public static Quaternion RootRotation(Animator a, out float lift) => RootRotation(FigureState.Read(a), out lift);

@@ -18,20 +18,20 @@ public readonly record struct FigureState(
     float HeadTurn,
     float BodyTurn)
 {
-    private static readonly string[] MeleeNames = { "Melee_01", "Melee_02", "Melee_03" };
+    private static readonly string[] MeleeNames = { FigureParameters.Melee1, FigureParameters.Melee2, FigureParameters.Melee3 };
 
     public static FigureState Read(Animator a)
     {
-        int hands = a.GetInteger("WeaponType_int");
+        int hands = a.GetInteger(FigureParameters.WeaponType);
         if (hands != 0)
         {
             return new FigureState(a.PlayTime, true, 0, 0f, 0, 0f, false, false, false, hands,
-                a.TimeSinceChange("WeaponType_int"), a.GetFloat("Head_Horizontal_f"), a.GetFloat("Body_Horizontal_f"));
+                a.TimeSinceChange(FigureParameters.WeaponType), a.GetFloat(FigureParameters.HeadHorizontal), a.GetFloat(FigureParameters.BodyHorizontal));
         }
 
-        int death = a.GetBool("Death_01") ? 1 : a.GetBool("Death_02") ? 2 : 0;
+        int death = a.GetBool(FigureParameters.Death1) ? 1 : a.GetBool(FigureParameters.Death2) ? 2 : 0;
         float deathProgress = death == 0 ? 0f
-            : Math.Clamp(a.TimeSinceChange(death == 1 ? "Death_01" : "Death_02") / FigurePoser.FallSeconds, 0f, 1f);
+            : Math.Clamp(a.TimeSinceChange(death == 1 ? FigureParameters.Death1 : FigureParameters.Death2) / FigurePoser.FallSeconds, 0f, 1f);
         int melee = 0;
         float meleeTime = 0f;
         for (int i = 0; i < MeleeNames.Length && death == 0; i++)
@@ -42,6 +42,6 @@ public readonly record struct FigureState(
             break;
         }
         return new FigureState(a.PlayTime, false, death, deathProgress, melee, meleeTime,
-            a.GetBool("Eat"), a.GetBool("Run"), a.GetBool("Walk"), 0, 0f, 0f, 0f);
+            a.GetBool(FigureParameters.Eat), a.GetBool(FigureParameters.Run), a.GetBool(FigureParameters.Walk), 0, 0f, 0f, 0f);
     }
 }

@@ -74,7 +74,7 @@ public sealed class PoseResolver
             // Head and arms beside the torso (not under it) bend with it, as if they were fixed to it.
             if ((part is BodyPart.Head or BodyPart.LeftArm or BodyPart.RightArm) && t.Parent != null)
             {
-                var torso = t.Parent.Find("Torso");
+                var torso = t.Parent.Find(FigureParts.Torso);
                 if (torso != null)
                     TurnAboutPivot(torso, BodyPart.Torso, FigurePoser.PartRotation(state, true, BodyPart.Torso, _sceneTime), ref localPosition, ref localRotation);
             }

@@ -122,7 +122,7 @@ public sealed class SceneCollector
         float bar = material != null && IsBar(material) ? material.MainTextureOffset.X : InstancePacking.NoBar;
         var model = InstancePacking.Model(pose.Position, pose.Rotation, pose.Scale);
         Queue.Add(renderer.Shape, renderer.Overlay, model, color, material?.Emission ?? 0f, bar, view.Depth(pose.Position));
-        if (pose.Figure != null && renderer.GameObject.Name == "Torso") AddShadow(view, pose.Figure.Transform);
+        if (pose.Figure != null && renderer.GameObject.Name == FigureParts.Torso) AddShadow(view, pose.Figure.Transform);
     }
 
     private EmitterTrail TrailOf(ParticleEffect effect)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harrowmere.Engine.UI;
+using Harrowmere.Game.Scenes;
 using static Harrowmere.Desktop.Ui.SpriteCanvas;
 
 namespace Harrowmere.Desktop.Ui;
@@ -19,7 +20,7 @@ internal static partial class SpritePainters
         {
             Pistol, Submachine, Revolver, AssaultRifle, MachineGun, Marksman, GrenadeLauncher, Minigun, Flamethrower, RocketLauncher,
         };
-        for (int i = 0; i < painters.Length; i++) list.Add(new SpriteDefinition(SpriteNames.Weapon(i), 256, 128, 0, painters[i]));
+        for (int i = 0; i < painters.Length; i++) list.Add(new SpriteDefinition(GameSprites.Weapon(i), 256, 128, 0, painters[i]));
     }
 
     /// <summary>Paints the parts over one dark outline around all of them.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harrowmere.Engine.UI;
+using Harrowmere.Game.Scenes;
 using static Harrowmere.Desktop.Ui.SpriteCanvas;
 
 namespace Harrowmere.Desktop.Ui;
@@ -28,17 +29,17 @@ internal static partial class SpritePainters
             new(SpriteNames.Round, Icon, Icon, 0, PaintRound),
             new(SpriteNames.Glow, Icon, Icon, 0, PaintGlow),
             new(SpriteNames.Ring, Icon, Icon, 0, c => c.Fill(Ring(50, 50, 42, 12), White)),
-            new(SpriteNames.Coin, Icon, Icon, 0, PaintCoin),
-            new(SpriteNames.Health, Icon, Icon, 0, PaintHeart),
-            new(SpriteNames.Grenade, Icon, Icon, 0, PaintGrenade),
-            new(SpriteNames.Tank, Icon, Icon, 0, PaintTank),
-            new(SpriteNames.Helicopter, Icon, Icon, 0, PaintHelicopter),
+            new(GameSprites.Coin, Icon, Icon, 0, PaintCoin),
+            new(GameSprites.Health, Icon, Icon, 0, PaintHeart),
+            new(GameSprites.Grenade, Icon, Icon, 0, PaintGrenade),
+            new(GameSprites.Tank, Icon, Icon, 0, PaintTank),
+            new(GameSprites.Helicopter, Icon, Icon, 0, PaintHelicopter),
             new(SpriteNames.Pause, Icon, Icon, 0, c => c.Fill(Union(Box(26, 18, 17, 64, 5), Box(57, 18, 17, 64, 5)), White)),
             new(SpriteNames.Play, Icon, Icon, 0, c => c.Fill(Rounded(Polygon(new(30, 18), new(30, 82), new(80, 50)), 3), White)),
             new(SpriteNames.Lock, Icon, Icon, 0, PaintLock),
-            new(SpriteNames.Hand, Icon, Icon, 0, PaintHand),
-            new(SpriteNames.Skull, Icon, Icon, 0, PaintSkull),
-            new(SpriteNames.Zombie, Icon, Icon, 0, PaintZombie),
+            new(GameSprites.Hand, Icon, Icon, 0, PaintHand),
+            new(GameSprites.Skull, Icon, Icon, 0, PaintSkull),
+            new(GameSprites.Zombie, Icon, Icon, 0, PaintZombie),
             new(SpriteNames.Star, Icon, Icon, 0, c => Outlined(c, Star(50, 53, 44, 19), PaintColor.Hex(0xffd23f), PaintColor.Hex(0x9a6b00), 3)),
             new(SpriteNames.Settings, Icon, Icon, 0, PaintGear),
             new(SpriteNames.Music, Icon, Icon, 0, PaintMusic),
@@ -46,10 +47,10 @@ internal static partial class SpritePainters
             new(SpriteNames.Close, Icon, Icon, 0, c => c.Fill(Union(Capsule(25, 25, 75, 75, 8), Capsule(75, 25, 25, 75, 8)), White)),
             new(SpriteNames.Check, Icon, Icon, 0, c => c.Fill(Union(Capsule(20, 52, 42, 74, 8), Capsule(42, 74, 82, 28, 8)), White)),
             new(SpriteNames.Arrow, Icon, Icon, 0, c => c.Fill(Union(Capsule(16, 50, 60, 50, 9), Rounded(Polygon(new(52, 20), new(88, 50), new(52, 80)), 2)), White)),
-            new(SpriteNames.Pin, Icon, Icon, 0, PaintPin),
-            new(SpriteNames.Cloud, Icon, Icon, 0, PaintCloud),
-            new(SpriteNames.Map, Icon, Icon, 0, PaintMap),
-            new(SpriteNames.Target, Icon, Icon, 0, PaintTarget),
+            new(GameSprites.Pin, Icon, Icon, 0, PaintPin),
+            new(GameSprites.Cloud, Icon, Icon, 0, PaintCloud),
+            new(GameSprites.Map, Icon, Icon, 0, PaintMap),
+            new(GameSprites.Target, Icon, Icon, 0, PaintTarget),
         };
         AddWeapons(list);
         var map = new Dictionary<string, SpriteDefinition>(StringComparer.Ordinal);

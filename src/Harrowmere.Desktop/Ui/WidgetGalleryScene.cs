@@ -2,6 +2,7 @@ using System.Numerics;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.UI;
+using Harrowmere.Game.Scenes;
 using Color = Harrowmere.Engine.Rendering.Color;
 
 namespace Harrowmere.Desktop.Ui;
@@ -74,7 +75,7 @@ public static class WidgetGalleryScene
         heading.Text = "Sprites";
 
         int icons = 0;
-        foreach (var name in SpriteNames.All)
+        foreach (var name in GameSprites.All)
         {
             if (name.StartsWith("weapon", StringComparison.Ordinal)) continue;
             int col = icons % 7, row = icons / 7;
@@ -88,11 +89,11 @@ public static class WidgetGalleryScene
             icons++;
         }
 
-        for (int i = 0; i < SpriteNames.WeaponCount; i++)
+        for (int i = 0; i < GameSprites.WeaponCount; i++)
         {
             int col = i % 2, row = i / 2;
             var centre = new Vector2(-90 + col * 180, 62 + row * 42);
-            Sprite(panel, SpriteNames.Weapon(i), SpriteNames.Weapon(i), centre + new Vector2(-30, 0), new Vector2(76, 38), Color.White);
+            Sprite(panel, GameSprites.Weapon(i), GameSprites.Weapon(i), centre + new Vector2(-30, 0), new Vector2(76, 38), Color.White);
             var label = Label(panel, "Weapon " + i, centre + new Vector2(48, 0), new Vector2(90, 20), 13, Text);
             label.Alignment = TextAlignment.Left;
             label.LocalizationKey = "WEAPON" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -166,7 +167,7 @@ public static class WidgetGalleryScene
 
         var track = Sprite(panel, "Track", SpriteNames.White, new Vector2(0, 160), new Vector2(360, 4), Color.FromBytes(70, 84, 100));
         track.Depth = -1;
-        var mover = Sprite(panel, "Moving coin", SpriteNames.Coin, new Vector2(-160, 160), new Vector2(40, 40), Color.White);
+        var mover = Sprite(panel, "Moving coin", GameSprites.Coin, new Vector2(-160, 160), new Vector2(40, 40), Color.White);
         var move = mover.GameObject.AddComponent<TweenPosition>();
         move.From = new Vector3(-160, 160, 0);
         move.To = new Vector3(160, 160, 0);
@@ -181,7 +182,7 @@ public static class WidgetGalleryScene
         scale.Duration = 0.8f;
         scale.Style = TweenStyle.PingPong;
 
-        var fade = Sprite(panel, "Fading hand", SpriteNames.Hand, new Vector2(-30, 230), new Vector2(54, 54), Color.White);
+        var fade = Sprite(panel, "Fading hand", GameSprites.Hand, new Vector2(-30, 230), new Vector2(54, 54), Color.White);
         var alpha = fade.GameObject.AddComponent<TweenAlpha>();
         alpha.From = 1f;
         alpha.To = 0.1f;
@@ -199,7 +200,7 @@ public static class WidgetGalleryScene
         var corners = new[] { AnchorSide.TopLeft, AnchorSide.TopRight, AnchorSide.BottomLeft, AnchorSide.BottomRight };
         foreach (var side in corners)
         {
-            var pin = Sprite(root, "Anchor " + side, SpriteNames.Pin, Vector2.Zero, new Vector2(28, 28), Color.White);
+            var pin = Sprite(root, "Anchor " + side, GameSprites.Pin, Vector2.Zero, new Vector2(28, 28), Color.White);
             var anchor = pin.GameObject.AddComponent<UIAnchor>();
             anchor.Side = side;
             bool left = side is AnchorSide.TopLeft or AnchorSide.BottomLeft;

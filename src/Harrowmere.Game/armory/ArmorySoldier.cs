@@ -55,7 +55,7 @@ public sealed class ArmorySoldier : Behaviour
         _shown = active;
         for (int i = 0; i < Models.Count; i++) Models[i].SetActiveIfPresent(i == active);
         if (_animator != null)
-            _animator.SetInteger("WeaponType_int", active >= 0 && active < HandsPositions.Count ? HandsPositions[active] : 1);
+            _animator.SetInteger(FigureParameters.WeaponType, active >= 0 && active < HandsPositions.Count ? HandsPositions[active] : 1);
     }
 
     private void Place()

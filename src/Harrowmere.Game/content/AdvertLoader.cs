@@ -1,4 +1,5 @@
 using Harrowmere.Engine.UI;
+using Harrowmere.Game.Scenes;
 using static Harrowmere.Game.Content.ContentFile;
 
 namespace Harrowmere.Game.Content;
@@ -39,8 +40,8 @@ public static class AdvertLoader
             var card = data.Cards[i] ?? throw new ContentException($"{where}: the card is empty (null).");
             RequireText(card.Title, texts, where, "title");
             RequireText(card.Text, texts, where, "text");
-            if (string.IsNullOrEmpty(card.Picture) || !SpriteNames.All.Contains(card.Picture))
-                throw new ContentException($"{where}: \"picture\" is \"{card.Picture}\"; it must be one of {string.Join(", ", SpriteNames.All)}.");
+            if (string.IsNullOrEmpty(card.Picture) || !GameSprites.All.Contains(card.Picture))
+                throw new ContentException($"{where}: \"picture\" is \"{card.Picture}\"; it must be one of {string.Join(", ", GameSprites.All)}.");
             cards.Add(new AdvertCard
             {
                 TitleKey = card.Title,

@@ -38,8 +38,8 @@ public sealed partial class Enemy : Behaviour
     public List<AudioClip> DeadSounds = new();
 
     // Parameter names built once: the frame and hit paths must not allocate.
-    private static readonly string[] MeleeParameters = { "Melee_01", "Melee_02", "Melee_03" };
-    private static readonly string[] DeathParameters = { "Death_01", "Death_02" };
+    private static readonly string[] MeleeParameters = { FigureParameters.Melee1, FigureParameters.Melee2, FigureParameters.Melee3 };
+    private static readonly string[] DeathParameters = { FigureParameters.Death1, FigureParameters.Death2 };
 
     /// <summary>Energy at start, the full mark of the health bar.</summary>
     internal int FullEnergy => StartEnergy;
@@ -62,22 +62,22 @@ public sealed partial class Enemy : Behaviour
             {
                 case EnemyStartAction.Run:
                     Run(false);
-                    SetMoving("Run", "Run", true, "Walk", false);
+                    SetMoving("Run", FigureParameters.Run, true, FigureParameters.Walk, false);
                     break;
                 case EnemyStartAction.Walk:
                     Walk();
-                    SetMoving("Walk", "Run", false, "Walk", true);
+                    SetMoving("Walk", FigureParameters.Run, false, FigureParameters.Walk, true);
                     break;
                 default:
                     if (Rng.Range(0, 2) == 1)
                     {
                         Run(true);
-                        SetMoving("Run", "Walk", false, "Run", true);
+                        SetMoving("Run", FigureParameters.Walk, false, FigureParameters.Run, true);
                     }
                     else
                     {
                         Walk();
-                        SetMoving("Walk", "Run", false, "Walk", true);
+                        SetMoving("Walk", FigureParameters.Run, false, FigureParameters.Walk, true);
                     }
                     break;
             }
@@ -146,8 +146,8 @@ public sealed partial class Enemy : Behaviour
     {
         int n = Rng.Range(1, 4);
         _animator?.SetBool(MeleeParameters[n - 1], true);
-        _animator?.SetBool("Run", false);
-        _animator?.SetBool("Walk", false);
-        _animator?.SetBool("Eat", false);
+        _animator?.SetBool(FigureParameters.Run, false);
+        _animator?.SetBool(FigureParameters.Walk, false);
+        _animator?.SetBool(FigureParameters.Eat, false);
     }
 }

@@ -73,9 +73,9 @@ public sealed class Player : Behaviour
         _weapon = t.ChildCount > 0 ? t.GetChild(0).GameObject.GetComponent<Weapon>() : null;
         if (_weapon != null && _animator != null)
         {
-            _animator.SetInteger("WeaponType_int", _weapon.HandsPosition);
-            _animator.SetFloat("Head_Horizontal_f", _weapon.HeadPosition);
-            _animator.SetFloat("Body_Horizontal_f", _weapon.BodyPosition);
+            _animator.SetInteger(FigureParameters.WeaponType, _weapon.HandsPosition);
+            _animator.SetFloat(FigureParameters.HeadHorizontal, _weapon.HeadPosition);
+            _animator.SetFloat(FigureParameters.BodyHorizontal, _weapon.BodyPosition);
         }
     }
 
@@ -183,9 +183,9 @@ public sealed class Player : Behaviour
         if (GrenadeObject.Exists()) GrenadeObject.Transform.Position = new Vector3(p.X, 2f, p.Z);
         if (_animator != null)
         {
-            _animator.SetInteger("WeaponType_int", ThrowingPose);
-            _animator.SetFloat("Head_Horizontal_f", 0f);
-            _animator.SetFloat("Body_Horizontal_f", 0f);
+            _animator.SetInteger(FigureParameters.WeaponType, ThrowingPose);
+            _animator.SetFloat(FigureParameters.HeadHorizontal, 0f);
+            _animator.SetFloat(FigureParameters.BodyHorizontal, 0f);
         }
         Invoke(nameof(ThrowGrenade), 0.8f);
         Invoke(nameof(ChangeWeapon), 1f);

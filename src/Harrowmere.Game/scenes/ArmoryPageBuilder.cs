@@ -82,8 +82,8 @@ public static class ArmoryPageBuilder
         var weaponOffer = tile.AddComponent<UIWeaponOffer>();
         weaponOffer.WeaponIndex = i;
 
-        bool drawn = i < SpriteNames.WeaponCount;
-        Sprite(tile, "Picture", new Vector2(-174f, -4f), new Vector2(104f, 52f), drawn ? Color.White : Accent, drawn ? SpriteNames.Weapon(i) : SpriteNames.Panel);
+        bool drawn = i < GameSprites.WeaponCount;
+        Sprite(tile, "Picture", new Vector2(-174f, -4f), new Vector2(104f, 52f), drawn ? Color.White : Accent, drawn ? GameSprites.Weapon(i) : SpriteNames.Panel);
         Text(tile, "Name", new Vector2(-174f, 31f), "WEAPON" + index, 14, new Vector2(122f, 22f));
         var equipped = Text(tile, "Equipped", new Vector2(-174f, -36f), "EQUIPPED", 13, new Vector2(118f, 18f)).GameObject;
         equipped.GetComponent<UILabel>().Color = Accent;
@@ -149,10 +149,10 @@ public static class ArmoryPageBuilder
 
     private static void BuildItems(GameObject page, ArmoryDefinition armory)
     {
-        Item(page, 0, "Health", SpriteNames.Health, "TRENCHHEALTH", "HEALTH", armory.Health, UpgradeItems.UpgradeType.Health);
-        Item(page, 1, "Grenade", SpriteNames.Grenade, "GRENADE", "RECHARGE", armory.Grenade, UpgradeItems.UpgradeType.Grenade);
-        Item(page, 2, "HeavyArmory", SpriteNames.Tank, "HEAVYARMORY", "RECHARGE", armory.HeavyArmory, UpgradeItems.UpgradeType.HeavyArmory);
-        Item(page, 3, "AirSupport", SpriteNames.Helicopter, "AIRSUPPORT", "RECHARGE", armory.AirSupport, UpgradeItems.UpgradeType.AirSupport);
+        Item(page, 0, "Health", GameSprites.Health, "TRENCHHEALTH", "HEALTH", armory.Health, UpgradeItems.UpgradeType.Health);
+        Item(page, 1, "Grenade", GameSprites.Grenade, "GRENADE", "RECHARGE", armory.Grenade, UpgradeItems.UpgradeType.Grenade);
+        Item(page, 2, "HeavyArmory", GameSprites.Tank, "HEAVYARMORY", "RECHARGE", armory.HeavyArmory, UpgradeItems.UpgradeType.HeavyArmory);
+        Item(page, 3, "AirSupport", GameSprites.Helicopter, "AIRSUPPORT", "RECHARGE", armory.AirSupport, UpgradeItems.UpgradeType.AirSupport);
     }
 
     private static void Item(GameObject page, int slot, string name, string icon, string titleKey, string captionKey, UpgradeSteps steps, UpgradeItems.UpgradeType type)
@@ -268,7 +268,7 @@ public static class ArmoryPageBuilder
     private static UILabel Price(GameObject button, Vector2 at, int fontSize)
     {
         float coin = fontSize * 0.9f;
-        Sprite(button, "Coin", at + new Vector2(-fontSize * 1.55f, 0f), new Vector2(coin, coin), Accent, SpriteNames.Coin);
+        Sprite(button, "Coin", at + new Vector2(-fontSize * 1.55f, 0f), new Vector2(coin, coin), Accent, GameSprites.Coin);
         var label = Label(button, "Price", at + new Vector2(coin * 0.45f, 0f), "", fontSize, new Vector2(fontSize * 3.4f, fontSize * 1.5f), TextAlignment.Center);
         label.GameObject.AddComponent<PriceWarning>().Affordable = TextColor;
         return label;

@@ -1,5 +1,6 @@
 using Harrowmere.Desktop.Ui;
 using Harrowmere.Engine.UI;
+using Harrowmere.Game.Scenes;
 
 namespace Harrowmere.Desktop.Tests.Ui;
 
@@ -8,7 +9,7 @@ public sealed class SpritePainterTests
     public static TheoryData<string> Names()
     {
         var data = new TheoryData<string>();
-        foreach (var name in SpriteNames.All) data.Add(name);
+        foreach (var name in GameSprites.All) data.Add(name);
         return data;
     }
 
@@ -37,14 +38,14 @@ public sealed class SpritePainterTests
     public void The_pictures_differ_from_each_other()
     {
         var seen = new Dictionary<string, string>();
-        foreach (var name in SpriteNames.All)
+        foreach (var name in GameSprites.All)
         {
             var pixels = SpritePainters.All[name].Render().ToRgba32();
             string hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(pixels));
             Assert.False(seen.TryGetValue(hash, out var other), $"\"{name}\" looks exactly like \"{other}\"");
             seen[hash] = name;
         }
-        Assert.Equal(SpriteNames.All.Count, SpritePainters.All.Count);
+        Assert.Equal(GameSprites.All.Count, SpritePainters.All.Count);
     }
 
     [Fact]

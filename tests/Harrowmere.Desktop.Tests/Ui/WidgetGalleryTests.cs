@@ -3,6 +3,7 @@ using Harrowmere.Desktop.Tests.Support;
 using Harrowmere.Desktop.Ui;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.UI;
+using Harrowmere.Game.Scenes;
 
 namespace Harrowmere.Desktop.Tests.Ui;
 
@@ -46,8 +47,8 @@ public sealed class WidgetGalleryTests : IDisposable
             Assert.Contains(All<UITweener>(), t => t.GetType() == kind && t.Enabled);
 
         var shown = All<UISprite>().Select(s => s.SpriteName).ToHashSet();
-        foreach (var name in SpriteNames.All) Assert.Contains(name, shown);
-        Assert.Contains(shown, name => !SpriteNames.All.Contains(name));
+        foreach (var name in GameSprites.All) Assert.Contains(name, shown);
+        Assert.Contains(shown, name => !GameSprites.All.Contains(name));
     }
 
     [Fact]

@@ -42,7 +42,7 @@ internal sealed class AdvertKit : IDisposable
         VideoSeconds = 5f,
         RewardType = "coins",
         RewardAmount = rewardAmount,
-        Cards = new[] { new AdvertCard { TitleKey = "ADTITLE", TextKey = "ADTEXT", Picture = SpriteNames.Zombie, Colour = Color.White } },
+        Cards = new[] { new AdvertCard { TitleKey = "ADTITLE", TextKey = "ADTEXT", Picture = GameSprites.Zombie, Colour = Color.White } },
     };
 
     /// <summary>The interface controller with a rewarded placement of <paramref name="kind"/> on its button and an interstitial placement.</summary>

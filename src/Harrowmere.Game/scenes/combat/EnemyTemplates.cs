@@ -90,14 +90,14 @@ public static class EnemyTemplates
         float armWidth = 0.065f * h * b;
         float legWidth = 0.085f * h * b;
 
-        Part(root, "Torso", PrimitiveShape.Box, new Vector3(0f, legLength + torsoLength * 0.5f, 0f), new Vector3(torsoWidth, torsoLength, torsoDepth), d.Shirt);
-        Part(root, "Head", PrimitiveShape.Sphere, new Vector3(0f, shoulder + head * 0.5f + 0.02f, 0.02f), new Vector3(head * 0.9f, head, head), d.Skin);
+        Part(root, FigureParts.Torso, PrimitiveShape.Box, new Vector3(0f, legLength + torsoLength * 0.5f, 0f), new Vector3(torsoWidth, torsoLength, torsoDepth), d.Shirt);
+        Part(root, FigureParts.Head, PrimitiveShape.Sphere, new Vector3(0f, shoulder + head * 0.5f + 0.02f, 0.02f), new Vector3(head * 0.9f, head, head), d.Skin);
         float armX = torsoWidth * 0.5f + armWidth * 0.5f;
-        Part(root, "LeftArm", PrimitiveShape.Box, new Vector3(-armX, shoulder - armLength * 0.5f, 0f), new Vector3(armWidth, armLength, armWidth), d.Skin);
-        Part(root, "RightArm", PrimitiveShape.Box, new Vector3(armX, shoulder - armLength * 0.5f, 0f), new Vector3(armWidth, armLength, armWidth), d.Skin);
+        Part(root, FigureParts.LeftArm, PrimitiveShape.Box, new Vector3(-armX, shoulder - armLength * 0.5f, 0f), new Vector3(armWidth, armLength, armWidth), d.Skin);
+        Part(root, FigureParts.RightArm, PrimitiveShape.Box, new Vector3(armX, shoulder - armLength * 0.5f, 0f), new Vector3(armWidth, armLength, armWidth), d.Skin);
         float legX = torsoWidth * 0.25f;
-        Part(root, "LeftLeg", PrimitiveShape.Box, new Vector3(-legX, legLength * 0.5f, 0f), new Vector3(legWidth, legLength, legWidth), d.Trousers);
-        Part(root, "RightLeg", PrimitiveShape.Box, new Vector3(legX, legLength * 0.5f, 0f), new Vector3(legWidth, legLength, legWidth), d.Trousers);
+        Part(root, FigureParts.LeftLeg, PrimitiveShape.Box, new Vector3(-legX, legLength * 0.5f, 0f), new Vector3(legWidth, legLength, legWidth), d.Trousers);
+        Part(root, FigureParts.RightLeg, PrimitiveShape.Box, new Vector3(legX, legLength * 0.5f, 0f), new Vector3(legWidth, legLength, legWidth), d.Trousers);
         return new FigureSize(torsoWidth + 2f * armWidth, torsoDepth);
     }
 

@@ -25,14 +25,14 @@ public static class SoldierFigure
         soldier.Transform.Position = position;
         soldier.AddComponent<Animator>();
 
-        Add(soldier, "Torso", PrimitiveShape.Box, new Vector3(0f, 1.12f, 0f), new Vector3(0.42f, 0.56f, 0.24f), Uniform);
-        var head = Add(soldier, "Head", PrimitiveShape.Sphere, new Vector3(0f, 1.55f, 0.02f), new Vector3(0.24f, 0.27f, 0.26f), Skin);
+        Add(soldier, FigureParts.Torso, PrimitiveShape.Box, new Vector3(0f, 1.12f, 0f), new Vector3(0.42f, 0.56f, 0.24f), Uniform);
+        var head = Add(soldier, FigureParts.Head, PrimitiveShape.Sphere, new Vector3(0f, 1.55f, 0.02f), new Vector3(0.24f, 0.27f, 0.26f), Skin);
         // Children of the head turn with it; sizes are given in the head's own (scaled) space.
         Add(head, "Helmet", PrimitiveShape.Sphere, new Vector3(0f, 0.22f, -0.02f), new Vector3(1.18f, 0.7f, 1.15f), Helmet);
-        Add(soldier, "LeftArm", PrimitiveShape.Box, new Vector3(-0.27f, 1.13f, 0f), new Vector3(0.12f, 0.56f, 0.12f), Uniform);
-        Add(soldier, "RightArm", PrimitiveShape.Box, new Vector3(0.27f, 1.13f, 0f), new Vector3(0.12f, 0.56f, 0.12f), Uniform);
-        var leftLeg = Add(soldier, "LeftLeg", PrimitiveShape.Box, new Vector3(-0.11f, 0.42f, 0f), new Vector3(0.16f, 0.84f, 0.17f), Trousers);
-        var rightLeg = Add(soldier, "RightLeg", PrimitiveShape.Box, new Vector3(0.11f, 0.42f, 0f), new Vector3(0.16f, 0.84f, 0.17f), Trousers);
+        Add(soldier, FigureParts.LeftArm, PrimitiveShape.Box, new Vector3(-0.27f, 1.13f, 0f), new Vector3(0.12f, 0.56f, 0.12f), Uniform);
+        Add(soldier, FigureParts.RightArm, PrimitiveShape.Box, new Vector3(0.27f, 1.13f, 0f), new Vector3(0.12f, 0.56f, 0.12f), Uniform);
+        var leftLeg = Add(soldier, FigureParts.LeftLeg, PrimitiveShape.Box, new Vector3(-0.11f, 0.42f, 0f), new Vector3(0.16f, 0.84f, 0.17f), Trousers);
+        var rightLeg = Add(soldier, FigureParts.RightLeg, PrimitiveShape.Box, new Vector3(0.11f, 0.42f, 0f), new Vector3(0.16f, 0.84f, 0.17f), Trousers);
         Add(leftLeg, "Boot", PrimitiveShape.Box, new Vector3(0f, -0.45f, 0.15f), new Vector3(1.05f, 0.12f, 1.5f), Boots);
         Add(rightLeg, "Boot", PrimitiveShape.Box, new Vector3(0f, -0.45f, 0.15f), new Vector3(1.05f, 0.12f, 1.5f), Boots);
 

@@ -85,8 +85,8 @@ public static class WeaponListBuilder
     private static void Picture(GameObject obj, int index, Look weapon, Vector2 size)
     {
         var plate = obj.AddComponent<UISprite>();
-        bool drawn = index >= 0 && index < SpriteNames.WeaponCount;
-        plate.SpriteName = drawn ? SpriteNames.Weapon(index) : SpriteNames.Panel;
+        bool drawn = index >= 0 && index < GameSprites.WeaponCount;
+        plate.SpriteName = drawn ? GameSprites.Weapon(index) : SpriteNames.Panel;
         plate.Size = drawn ? new Vector2(size.Y * 2.2f, size.Y * 0.8f) : size;
         plate.Color = drawn ? Color.White : weapon.Colour.Multiply(1.6f);
         Label(obj, "Name", new Vector2(0f, size.Y * 0.42f), weapon.Name.ToUpperInvariant(), 14, new Vector2(size.X, 18f));

@@ -38,9 +38,9 @@ public static class StrikeSetup
         parts.HeavyArmoryMarker = StrikeMarkers.HeavyArmory(zone);
         parts.AirSupportMarker = StrikeMarkers.AirSupport();
 
-        var grenadeButton = Button(parts.GrenadeSlider, SupportType.Grenade, "GRENADE", SpriteNames.Grenade, "1", GameSounds.Click, parts);
-        var armoryButton = Button(parts.HeavyArmorySlider, SupportType.Armory, "HEAVYARMORY", SpriteNames.Tank, "2", CombatSounds.Radio, parts);
-        var airButton = Button(parts.AirSupportSlider, SupportType.Air, "AIRSUPPORT", SpriteNames.Helicopter, "3", CombatSounds.Radio, parts);
+        var grenadeButton = Button(parts.GrenadeSlider, SupportType.Grenade, "GRENADE", GameSprites.Grenade, "1", GameSounds.Click, parts);
+        var armoryButton = Button(parts.HeavyArmorySlider, SupportType.Armory, "HEAVYARMORY", GameSprites.Tank, "2", CombatSounds.Radio, parts);
+        var airButton = Button(parts.AirSupportSlider, SupportType.Air, "AIRSUPPORT", GameSprites.Helicopter, "3", CombatSounds.Radio, parts);
         if (parts.SupportItems.Exists())
         {
             var keys = parts.SupportItems.AddComponent<StrikeKeys>();

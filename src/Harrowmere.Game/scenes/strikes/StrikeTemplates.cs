@@ -121,10 +121,10 @@ public static class StrikeTemplates
         Add(root, "Tail", PrimitiveShape.Box, new Vector3(0f, 0.3f, -3f), new Vector3(0.35f, 0.35f, 4f), Olive.Multiply(0.9f));
         Add(root, "Skid", PrimitiveShape.Box, new Vector3(-0.8f, -1f, 0.3f), new Vector3(0.1f, 0.1f, 3f), Steel);
         Add(root, "Skid", PrimitiveShape.Box, new Vector3(0.8f, -1f, 0.3f), new Vector3(0.1f, 0.1f, 3f), Steel);
-        var rotor = Group(root, "Rotor", new Vector3(0f, 1.2f, 0.3f));
+        var rotor = Group(root, FigureParts.Rotor, new Vector3(0f, 1.2f, 0.3f));
         Add(rotor, "Blade", PrimitiveShape.Box, Vector3.Zero, new Vector3(9f, 0.06f, 0.35f), Steel);
         Add(rotor, "Blade", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.35f, 0.06f, 9f), Steel);
-        var tailRotor = Group(root, "TailRotor", new Vector3(0.3f, 0.5f, -4.9f));
+        var tailRotor = Group(root, FigureParts.TailRotor, new Vector3(0.3f, 0.5f, -4.9f));
         Add(tailRotor, "Blade", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.05f, 1.6f, 0.2f), Steel);
         var launcher = Group(root, "LeftMissile", new Vector3(-1.2f, -0.5f, 0.6f));
         Add(launcher, "Pod", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.3f, 0.6f, 0.3f), Steel)
