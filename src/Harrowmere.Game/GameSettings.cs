@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Harrowmere.Engine.Diagnostics;
+using Harrowmere.Engine.Storage;
 
 namespace Harrowmere.Game;
 
@@ -164,8 +165,8 @@ public sealed class GameSettings
                 _log.Write("warning", $"The unreadable settings file was moved to {aside}, and a new {FileName} is written.");
             }
             _fileBroken = false;
-            string temp = FilePath + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            string temp = TemporaryFiles.Create(Path.GetDirectoryName(FilePath)!, FileName);
+            using (var stream = new FileStream(temp, FileMode.Truncate, FileAccess.Write, FileShare.None))
             {
                 JsonSerializer.Serialize(stream, _root, WriteOptions);
                 stream.Flush(flushToDisk: true);

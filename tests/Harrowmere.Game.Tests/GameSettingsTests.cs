@@ -27,6 +27,28 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_link_planted_where_the_saved_file_used_to_be_written_first_is_not_written_through()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string outside = Directory.CreateTempSubdirectory("harrowmere-outside-").FullName;
+        try
+        {
+            string precious = Path.Combine(outside, "precious");
+            File.WriteAllText(precious, "someone else's file");
+            File.CreateSymbolicLink(FilePath + ".tmp", precious);
+
+            Assert.True(GameSettings.Load(_folder, _log).TrySetCloudFolder(Path.Combine(_folder, "synced"), out string problem), problem);
+
+            Assert.Equal("someone else's file", File.ReadAllText(precious));
+            Assert.Equal(Path.Combine(_folder, "synced"), GameSettings.Load(_folder, _log).CloudFolder);
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_chosen_cloud_folder_is_saved_and_members_the_game_does_not_know_survive()
     {
         File.WriteAllText(FilePath, """{ "fromANewerVersion": { "deep": [1, 2] }, "cloudFolder": "/old" }""");

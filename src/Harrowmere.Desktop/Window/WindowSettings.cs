@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Harrowmere.Engine.Storage;
 
 namespace Harrowmere.Desktop.Window;
 
@@ -50,7 +51,7 @@ public sealed class WindowSettings
         try
         {
             // Written beside and moved over, so a crash mid-write leaves the old file whole.
-            string temp = path + ".tmp";
+            string temp = TemporaryFiles.Create(dataDir, FileName);
             File.WriteAllText(temp, JsonSerializer.Serialize(this, Json));
             File.Move(temp, path, overwrite: true);
         }

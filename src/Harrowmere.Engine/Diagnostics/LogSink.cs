@@ -1,3 +1,5 @@
+using Harrowmere.Engine.Storage;
+
 namespace Harrowmere.Engine.Diagnostics;
 
 /// <summary>
@@ -21,14 +23,24 @@ public sealed class LogSink : IDisposable
         get { lock (_gate) return _captured.ToArray(); }
     }
 
-    /// <summary>Opens (appending) the log file in the data folder.</summary>
+    /// <summary>
+    /// Opens (appending) the log file in the data folder. A link in its place is not written through: the log
+    /// then goes to standard error only, and says so.
+    /// </summary>
     public void OpenFile(string path)
     {
         lock (_gate)
         {
             _file?.Dispose();
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _file = null;
         }
+        if (DataFolder.IsLink(path))
+        {
+            Write("warning", $"The log file {path} is a symbolic link, and the game writes no file through a link; the log is not kept in a file.");
+            return;
+        }
+        lock (_gate)
+            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }
 
     public void Write(string level, string message)

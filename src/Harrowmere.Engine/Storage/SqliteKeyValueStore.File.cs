@@ -45,9 +45,9 @@ public sealed partial class SqliteKeyValueStore
     private static bool TryOpenFile(string path, Dictionary<string, Entry> values, out SqliteConnection connection, out string problem)
     {
         connection = null;
-        CheckAccess(path);
         problem = CheckHeader(path);
         if (problem != null) return false;
+        CheckAccess(path);
 
         var candidate = new SqliteConnection(ConnectionString(path));
         try
@@ -148,6 +148,7 @@ public sealed partial class SqliteKeyValueStore
     // before SQLite sees it, and is set aside with everything beside it exactly as it was found.
     private static string CheckHeader(string path)
     {
+        if (DataFolder.IsLink(path)) return "it is a symbolic link, and the game writes no file through a link";
         var info = new FileInfo(path);
         if (!info.Exists) return Directory.Exists(path) ? "it is a folder, not a file" : null;
         if (info.Length == 0)

@@ -33,6 +33,7 @@ public sealed partial class SqliteKeyValueStore
         {
             Directory.CreateDirectory(dataFolder);
             TemporaryFiles.RemoveStray(dataFolder);
+            SetAsidePlantedLinks(path, backup, log);
             if (!Exists(path) && !Exists(backup)) story = null;
             else if (!Exists(path)) story = $"The store {path} is missing";
             else if (IsEmptyFile(path) && File.Exists(backup)) story = $"The store {path} is empty";
@@ -146,13 +147,27 @@ public sealed partial class SqliteKeyValueStore
     private static string KeepAside(string path, bool keepFile)
     {
         string target = AsideName(path, "store.damaged");
-        if (keepFile && File.Exists(path)) File.Move(TemporaryFiles.CopyOf(path, Path.GetDirectoryName(path), "store.damaged"), target);
+        if (keepFile && File.Exists(path) && !DataFolder.IsLink(path)) File.Move(TemporaryFiles.CopyOf(path, Path.GetDirectoryName(path), "store.damaged"), target);
         else Move(path, target);
         foreach (string sidecar in Sidecars)
         {
             if (Exists(path + sidecar)) Move(path + sidecar, target + sidecar);
         }
         return target;
+    }
+
+    // SQLite and the backup would write wherever a link beside the store points; the link goes aside (not what it points to).
+    private static void SetAsidePlantedLinks(string path, string backup, LogSink log)
+    {
+        foreach (string file in new[] { path + Sidecars[0], path + Sidecars[1], path + "-journal", backup })
+        {
+            if (!DataFolder.IsLink(file)) continue;
+            string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string target = $"{file}.link-{stamp}";
+            for (int n = 2; Exists(target) || DataFolder.IsLink(target); n++) target = $"{file}.link-{stamp}-{n}";
+            File.Move(file, target);
+            log.Write("warning", $"{file} is a symbolic link, and the game writes no file through a link; it was moved to {target}.");
+        }
     }
 
     private static bool IsEmptyFile(string path)
@@ -208,7 +223,7 @@ public sealed partial class SqliteKeyValueStore
         else File.Move(from, to);
     }
 
-    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || DataFolder.IsLink(path);
 
     private static void DeleteSidecars(string path)
     {

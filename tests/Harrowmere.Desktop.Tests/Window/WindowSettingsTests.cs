@@ -17,6 +17,22 @@ public sealed class WindowSettingsTests
         Assert.False(File.Exists(Path.Combine(data.Path, WindowSettings.FileName + ".tmp")));
     }
 
+    [Fact]
+    public void ALinkPlantedWhereTheSavedFileUsedToBeWrittenFirstIsNotWrittenThrough()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var data = new TempFolder();
+        using var outside = new TempFolder();
+        string precious = Path.Combine(outside.Path, "precious");
+        File.WriteAllText(precious, "someone else's file");
+        File.CreateSymbolicLink(Path.Combine(data.Path, WindowSettings.FileName + ".tmp"), precious);
+
+        new WindowSettings { Width = 1600, Height = 900 }.Save(data.Path, message => Assert.Fail(message));
+
+        Assert.Equal("someone else's file", File.ReadAllText(precious));
+        Assert.Equal(1600, WindowSettings.Load(data.Path, message => Assert.Fail(message)).Width);
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
