@@ -4,12 +4,21 @@ namespace Harrowmere.Engine.Diagnostics;
 
 /// <summary>
 /// The debug log: each line goes to standard error and, once a data folder is known, to "harrowmere.log" in it.
-/// Tests can keep the lines in memory instead.
+/// The file is kept under <see cref="MaxFileBytes"/>: past it, it becomes "harrowmere.previous.log" (replacing
+/// the one before) and a new file starts, so a long session never fills the disk. Tests can keep the lines in
+/// memory instead.
 /// </summary>
 public sealed class LogSink : IDisposable
 {
+    /// <summary>The size at which the log file is rolled over.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>What the rolled-over file is called, beside the log file.</summary>
+    public const string PreviousFileName = "harrowmere.previous.log";
+
     private readonly object _gate = new();
     private StreamWriter _file;
+    private string _path;
     private readonly List<string> _captured = new();
 
     /// <summary>Lines also kept in memory (for tests).</summary>
@@ -33,6 +42,7 @@ public sealed class LogSink : IDisposable
         {
             _file?.Dispose();
             _file = null;
+            _path = null;
         }
         if (DataFolder.IsLink(path))
         {
@@ -40,7 +50,11 @@ public sealed class LogSink : IDisposable
             return;
         }
         lock (_gate)
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        {
+            _path = path;
+            _file = Open(path);
+            if (_file.BaseStream.Position >= MaxFileBytes) Roll();
+        }
     }
 
     public void Write(string level, string message)
@@ -50,7 +64,7 @@ public sealed class LogSink : IDisposable
         {
             if (Capture) _captured.Add(line);
             if (ToStandardError) Console.Error.WriteLine(line);
-            _file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            WriteLineToFile(line);
         }
     }
 
@@ -61,7 +75,7 @@ public sealed class LogSink : IDisposable
         lock (_gate)
         {
             if (Capture) _captured.Add(line);
-            _file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            WriteLineToFile(line);
         }
     }
 
@@ -71,6 +85,34 @@ public sealed class LogSink : IDisposable
         {
             _file?.Dispose();
             _file = null;
+        }
+    }
+
+    private void WriteLineToFile(string line)
+    {
+        if (_file == null) return;
+        _file.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {line}");
+        if (_file.BaseStream.Position >= MaxFileBytes) Roll();
+    }
+
+    private static StreamWriter Open(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
+
+    // The rename replaces the previous file itself (a link there included) and never writes through it.
+    private void Roll()
+    {
+        _file.Dispose();
+        string previous = Path.Combine(Path.GetDirectoryName(_path)!, PreviousFileName);
+        try
+        {
+            File.Move(_path, previous, overwrite: true);
+            _file = Open(_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Where the file cannot be moved, it starts again empty rather than grow without end.
+            _file = new StreamWriter(new FileStream(_path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
+            _file.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [warning] The log reached {MaxFileBytes / 1024 / 1024} MB and could not be moved to {previous} ({e.Message.TrimEnd('.')}); it starts again here.");
         }
     }
 }
