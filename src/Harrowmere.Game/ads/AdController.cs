@@ -118,7 +118,7 @@ public sealed partial class AdController : Behaviour
         else if (STATICS.GetSceneLock(3) != 0) amount = 100;
         else amount = 500;
         RewardAmount = amount;
-        STATICS.PLAYERCOINS = STATICS.PLAYERCOINS + amount;
+        STATICS.PLAYERCOINS = STATICS.AddCoins(STATICS.PLAYERCOINS, amount);
     }
 
     /// <summary>The advert this placement showed has closed: a placement hidden meanwhile comes back to offer the next one.</summary>

@@ -17,8 +17,8 @@ public sealed partial class Enemy
         if (IsAlive)
         {
             IsAlive = false;
-            STATICS.PLAYERCOINS = STATICS.PLAYERCOINS + KilledPoint;
-            STATICS.EarnedCoins += KilledPoint;
+            STATICS.PLAYERCOINS = STATICS.AddCoins(STATICS.PLAYERCOINS, KilledPoint);
+            STATICS.EarnedCoins = STATICS.AddCoins(STATICS.EarnedCoins, KilledPoint);
             STATICS.EnemyKilledCount += 1;
         }
         TargetObject = null;

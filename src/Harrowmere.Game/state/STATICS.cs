@@ -70,6 +70,9 @@ public static partial class STATICS
         }
     }
 
+    /// <summary><paramref name="coins"/> plus <paramref name="amount"/>, held at the largest (or smallest) int instead of wrapping round.</summary>
+    public static int AddCoins(int coins, int amount) => (int)Math.Clamp((long)coins + amount, int.MinValue, int.MaxValue);
+
     public static int PLAYERHEALTH { get => PlayerPrefs.GetInt("PLAYERHEALTH", 100); set => PlayerPrefs.SetInt("PLAYERHEALTH", value); }
     public static float GRENADEPERIOD { get => PlayerPrefs.GetFloat("GRENADEPERIOD", 20f); set => PlayerPrefs.SetFloat("GRENADEPERIOD", value); }
     public static float HEAVYARMORYPERIOD { get => PlayerPrefs.GetFloat("HEAVYARMORYPERIOD", 40f); set => PlayerPrefs.SetFloat("HEAVYARMORYPERIOD", value); }

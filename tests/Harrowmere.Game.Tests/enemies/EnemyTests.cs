@@ -107,6 +107,28 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
+    public void A_kill_past_the_largest_balance_leaves_the_largest_balance()
+    {
+        STATICS.PLAYERCOINS = int.MaxValue - 4;
+        STATICS.EarnedCoins = int.MaxValue - 4;
+        int shown = 0;
+        STATICS.UpdateCoin display = coins => shown = coins;
+        STATICS._UpdateCoin += display;
+        try
+        {
+            var enemy = EnemyKit.Spawn(EnemyKit.Template(energy: 3, killedPoint: 10));
+            _f.Frames(1);
+            enemy.OnExplosion(5, _f.Object("Blast"));
+            _f.Frames(1);
+        }
+        finally
+        {
+            STATICS._UpdateCoin -= display;
+        }
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (STATICS.PLAYERCOINS, STATICS.EarnedCoins, shown));
+    }
+
+    [Fact]
     public void The_health_bar_offset_follows_the_energy_left_and_the_bar_hides_at_none()
     {
         var enemy = EnemyKit.Spawn(EnemyKit.Template(energy: 3));
