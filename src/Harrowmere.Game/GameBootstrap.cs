@@ -42,6 +42,9 @@ public static class GameBootstrap
     public static void Register(GameRuntime runtime, GameContent content)
     {
         Content = content;
+        runtime.MakeCurrent();
+        // The language the player chose at an earlier start holds before the first scene shows a text.
+        Menus.InterfaceLanguage.Restore();
         runtime.Scenes.Register(MenuSceneBuilder.SceneName, MenuSceneBuilder.Create());
         for (int scene = 1; scene <= GameContent.CampaignSceneCount; scene++)
             runtime.Scenes.Register(BattleSceneBuilder.CampaignSceneName(scene), BattleSceneBuilder.Campaign(content, scene));

@@ -22,6 +22,8 @@ public static class CommandLineParser
           --scene NAME           start in that scene ("Demo" shows the engine's demonstration)
           --level N              with --scene, start that level (from 0)
           --autoplay             let the built-in player play; prints each battle's result line
+          --battles N            with --autoplay, play N battles in a row, each time from the
+                                 results panel back through the map to the next open day
           --screenshot FILE      after the run, write the window's picture to FILE (PNG) and exit
           --pause-at S           pause the battle after S seconds, as Esc would (for screenshots)
           --set KEY=VALUE        write a store key before the run (repeatable); VALUE is an integer,
@@ -35,6 +37,7 @@ public static class CommandLineParser
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         var options = new HostOptions();
+        bool battlesGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i] ?? "";
@@ -74,6 +77,7 @@ public static class CommandLineParser
                 case "--seed": options.Seed = Int(name, Value()); break;
                 case "--pause-at": options.PauseAt = PositiveSeconds(name, Value()); break;
                 case "--level": options.Level = NonNegativeInt(name, Value()); break;
+                case "--battles": options.Battles = PositiveInt(name, Value()); battlesGiven = true; break;
                 case "--set": options.Sets.Add(Assignment(Value())); break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-') ? $"Unknown option \"{arg}\"." : $"Unexpected argument \"{arg}\".");
@@ -82,6 +86,8 @@ public static class CommandLineParser
 
         if (options.Level.HasValue && options.Scene == null)
             throw new CommandLineException("--level needs --scene to say which scene the level belongs to.");
+        if (battlesGiven && !options.AutoPlay)
+            throw new CommandLineException("--battles needs --autoplay: only the built-in player plays battles in a row.");
         if (options.Headless && options.Screenshot != null)
             throw new CommandLineException("--screenshot needs the window: leave out --headless (use xvfb-run without a display).");
         return options;

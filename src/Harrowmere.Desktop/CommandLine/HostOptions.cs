@@ -17,6 +17,9 @@ public sealed class HostOptions
     public string Scene;
     public int? Level;
     public bool AutoPlay;
+
+    /// <summary>With <see cref="AutoPlay"/>, how many battles to play in a row before the run ends.</summary>
+    public int Battles = 1;
     public string Screenshot;
     public bool DumpStore;
 

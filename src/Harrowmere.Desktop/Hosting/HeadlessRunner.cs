@@ -20,6 +20,7 @@ public static class HeadlessRunner
         var player = options.AutoPlay ? new AutoPlayer() : null;
         while (!monitor.ShouldStop(runtime, runToLimit: false))
         {
+            if (player != null) player.GoOnAfterBattle = monitor.WantsAnotherBattle;
             player?.BeforeFrame(runtime);
             // Read every frame: the game sets its rate once its first scene runs.
             runtime.StepFrame(runtime.FrameLength);

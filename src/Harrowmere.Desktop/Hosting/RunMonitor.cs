@@ -26,6 +26,9 @@ public sealed class RunMonitor : IDisposable
     public int FramesRun { get; private set; }
     public int BattlesEnded { get; private set; }
 
+    /// <summary>True while an autoplayed run wants another battle after the one being played.</summary>
+    public bool WantsAnotherBattle => _options.AutoPlay && BattlesEnded < _options.Battles;
+
     /// <summary>Called after every frame.</summary>
     public void FrameDone(GameRuntime runtime)
     {
@@ -58,7 +61,8 @@ public sealed class RunMonitor : IDisposable
         if (_options.Frames > 0 && FramesRun >= _options.Frames) return "the frame limit was reached";
         // A hair of tolerance: 60 frames of 1/30 s must count as 2 seconds despite rounding.
         if (_options.Seconds > 0 && runtime.Time.UnscaledTimeAsDouble >= _options.Seconds - 1e-6) return "the time limit was reached";
-        if (_options.AutoPlay && BattlesEnded > 0 && !(runToLimit && _options.HasLimit)) return "the battle ended";
+        if (_options.AutoPlay && BattlesEnded >= _options.Battles && !(runToLimit && _options.HasLimit))
+            return _options.Battles == 1 ? "the battle ended" : "the last battle ended";
         return null;
     }
 

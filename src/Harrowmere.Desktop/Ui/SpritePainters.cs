@@ -53,6 +53,7 @@ internal static partial class SpritePainters
             new(GameSprites.Target, Icon, Icon, 0, PaintTarget),
         };
         AddWeapons(list);
+        AddSceneViews(list);
         var map = new Dictionary<string, SpriteDefinition>(StringComparer.Ordinal);
         foreach (var d in list) map.Add(d.Name, d);
         return map;

@@ -16,7 +16,12 @@ public sealed partial class WindowHost
         bool toggle = Raylib.IsKeyDown(KeyboardKey.F11) || (alt && (Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter)));
         if (toggle && !_wasToggleKey) ToggleFullscreen();
         _wasToggleKey = toggle;
+        // The settings page asks by changing the runtime's flag; the window's own state is written back after.
+        if (_runtime.Fullscreen != _fullscreenShown && _runtime.Fullscreen != IsFullscreen) ToggleFullscreen();
+        _fullscreenShown = _runtime.Fullscreen = IsFullscreen;
     }
+
+    private bool _fullscreenShown;
 
     private void ToggleFullscreen()
     {

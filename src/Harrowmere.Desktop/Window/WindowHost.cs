@@ -137,6 +137,7 @@ public sealed partial class WindowHost
             _runtime.ScreenWidth = width;
             _runtime.ScreenHeight = height;
             _input.Feed(_runtime, mouse: player == null);
+            if (player != null) player.GoOnAfterBattle = _monitor.WantsAnotherBattle;
             player?.BeforeFrame(_runtime);
             HandleDesktopKeys();
             TrackFocus();

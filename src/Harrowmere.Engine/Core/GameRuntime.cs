@@ -128,6 +128,12 @@ public sealed class GameRuntime : IDisposable
         return session;
     }
 
+    /// <summary>
+    /// Whether the game fills the screen. A windowed host writes its window's state here every frame and
+    /// switches the window when the game changes it; without a window it is only remembered.
+    /// </summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>Set when the game asked to quit.</summary>
     public bool QuitRequested { get; private set; }
 

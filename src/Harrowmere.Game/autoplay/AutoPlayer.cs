@@ -40,6 +40,7 @@ public sealed partial class AutoPlayer
             _holding = false;
             ForgetStrikes();
             _menuPress = null;
+            _menuWait = 0;
         }
         if (scene == null || runtime.Scenes.CurrentLoad != null) return;
 
@@ -51,6 +52,7 @@ public sealed partial class AutoPlayer
         }
         if (runtime.Time.TimeScale <= 0f)
         {
+            if (AfterBattle(runtime)) return;
             Release(runtime);
             return;
         }

@@ -12,11 +12,13 @@ public sealed partial class UIObject
     {
         STATICS.GAMEPAUSED = false;
         Time.timeScale = 1f;
+        RequestInterstitial();
         BeginLoad("Scene" + STATICS.CURRENTSCENE.ToString(CultureInfo.InvariantCulture));
     }
 
     public void ReplayScene()
     {
+        RequestInterstitial();
         STATICS.GAMEPAUSED = false;
         Time.timeScale = 1f;
         BeginLoad(STATICS.CURRENTSCENENAME);
@@ -61,6 +63,9 @@ public sealed partial class UIObject
         BeginLoad("Scene0");
     }
 
+    /// <summary>Asks the interstitial placement to show its advertisement, when one has loaded (the adverts' own file).</summary>
+    partial void RequestInterstitial();
+
     private void BeginLoad(string sceneName)
     {
         LoadingPanel.SetActiveIfPresent(true);
@@ -78,7 +83,7 @@ public sealed partial class UIObject
     {
         if (STATICS._SETLANGUAGE != 0) return;
         STATICS._SETLANGUAGE = 1;
-        Localization.Language = InterfaceLanguageFor(Localization.SystemLanguage);
+        InterfaceLanguage.Choose(InterfaceLanguageFor(Localization.SystemLanguage));
     }
 
     /// <summary>The interface language for the system's language (its English name); English for any language the game has no texts in.</summary>

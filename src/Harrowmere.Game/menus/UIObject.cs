@@ -101,7 +101,11 @@ public sealed partial class UIObject : Behaviour
     protected override void Update()
     {
         if (LoadingEnable) ShowLoadProgress(LoadingProgress?.Progress ?? 0f);
+        CloudStatusStep();
     }
+
+    /// <summary>Turns the cloud operations' results into the processing and result modals (the cloud's own file).</summary>
+    partial void CloudStatusStep();
 
     protected override void OnDestroy()
     {

@@ -60,13 +60,14 @@ public static class BattleInterfaceBuilder
         ui.BossLabel = boss.GameObject;
 
         parts.GamePausedPanel = PausedPanel(root, ui);
-        parts.GameFinishedPanel = ResultsPanel(root, ui, "GameFinished", "LEVELFINISHED", Accent, replay: true);
-        parts.GameVictoryPanel = ResultsPanel(root, ui, "GameVictory", "VICTORY", new Color(0.5f, 1f, 0.5f), replay: false);
-        parts.PlayerDiedPanel = ResultsPanel(root, ui, "PlayerDied", "YOUDIED", new Color(1f, 0.35f, 0.3f), replay: true);
+        parts.GameFinishedPanel = ResultsPanel(root, ui, "GameFinished", "LEVELFINISHED", Accent, replay: true, next: true);
+        parts.GameVictoryPanel = ResultsPanel(root, ui, "GameVictory", "VICTORY", new Color(0.5f, 1f, 0.5f), replay: false, next: false);
+        parts.PlayerDiedPanel = ResultsPanel(root, ui, "PlayerDied", "YOUDIED", new Color(1f, 0.35f, 0.3f), replay: true, next: false);
 
         // The armory's top bar does not exist in a battle; the controller hides this stand-in at start.
         ui.TopBar = Node(root, "TopBar", Vector2.Zero, shown: false);
         BuildLoadingPanel(root, ui);
+        BuilderHooks.Run("BuildBattle", parts);
     }
 
     private static void BuildHud(BattleSceneParts parts, UIObject ui)
@@ -125,7 +126,7 @@ public static class BattleInterfaceBuilder
         return panel;
     }
 
-    private static GameObject ResultsPanel(GameObject root, UIObject ui, string name, string titleKey, Color titleColor, bool replay)
+    private static GameObject ResultsPanel(GameObject root, UIObject ui, string name, string titleKey, Color titleColor, bool replay, bool next)
     {
         var panel = Node(root, name, new Vector2(640f, 360f));
         Shade(panel, 0.6f);
@@ -139,16 +140,21 @@ public static class BattleInterfaceBuilder
         results.ShotsHitLabel = ResultRow(panel, "Hits", 15f, "SHOTSHIT");
         results.CoinsEarnedLabel = ResultRow(panel, "Coins", 60f, "COINSEARNED");
 
+        // A won level offers the next one first: the way a player goes on without a trip through the map.
+        var buttons = new List<(string Name, string Caption, string Method)>();
+        if (next) buttons.Add(("Next", "NEXT", nameof(UIObject.PlayNextLevel)));
+        if (replay) buttons.Add(("Replay", "REPLAY", nameof(UIObject.ReplayScene)));
+        buttons.Add(("Map", "MAP", nameof(UIObject.OpenMapScreen)));
+        buttons.Add(("Armory", "ARMORY", nameof(UIObject.OpenArmoryScreen)));
+        buttons.Add(("MainMenu", "MAINMENU", nameof(UIObject.OpenMainScreen)));
         const float step = 136f;
-        float x = replay ? -204f : -136f;
-        if (replay)
+        float x = -step * (buttons.Count - 1) / 2f;
+        foreach (var (buttonName, caption, method) in buttons)
         {
-            Button(panel, "Replay", new Vector2(x, 160f), new Vector2(130f, 56f), "REPLAY", ui, nameof(UIObject.ReplayScene));
+            var button = Button(panel, buttonName, new Vector2(x, 160f), new Vector2(130f, 56f), caption, ui, method);
+            if (buttonName == "Next") button.GetComponent<UISprite>().Color = new Color(0.45f, 0.5f, 0.2f);
             x += step;
         }
-        Button(panel, "Map", new Vector2(x, 160f), new Vector2(130f, 56f), "MAP", ui, nameof(UIObject.OpenMapScreen));
-        Button(panel, "Armory", new Vector2(x + step, 160f), new Vector2(130f, 56f), "ARMORY", ui, nameof(UIObject.OpenArmoryScreen));
-        Button(panel, "MainMenu", new Vector2(x + step * 2f, 160f), new Vector2(130f, 56f), "MAINMENU", ui, nameof(UIObject.OpenMainScreen));
         panel.SetActive(false);
         return panel;
     }

@@ -32,9 +32,15 @@ public static class GameSprites
     /// <summary>The silhouette of weapon <paramref name="index"/> (0 to 9): "weapon0" to "weapon9".</summary>
     public static string Weapon(int index) => WeaponNames[index];
 
+    private static readonly string[] SceneViewNames = { "sceneview1", "sceneview2", "sceneview3", "sceneview4", "sceneview5" };
+
+    /// <summary>The levels list's picture of campaign scene 1 to 5: a small painted view of its battlefield.</summary>
+    public static string SceneView(int scene) => SceneViewNames[scene - 1];
+
     /// <summary>Every name the game provides a picture for, the interface's frames and controls included.</summary>
     public static readonly IReadOnlyList<string> All = SpriteNames.All
         .Concat(new[] { Coin, Health, Grenade, Tank, Helicopter, Hand, Skull, Zombie, Pin, Cloud, Map, Target })
         .Concat(WeaponNames)
+        .Concat(SceneViewNames)
         .ToArray();
 }

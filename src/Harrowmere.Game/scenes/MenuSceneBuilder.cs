@@ -11,10 +11,11 @@ using Color = Harrowmere.Engine.Rendering.Color;
 namespace Harrowmere.Game.Scenes;
 
 /// <summary>
-/// The menu scene "Scene0": a main page whose buttons start the campaign at the current scene and level, or
-/// the survival battle, through the interface controller; the privacy notice on the first start.
+/// The menu scene "Scene0": the main page with its buttons, the two background layers, the armory's top bar
+/// and page frame, the campaign map with its levels list, the settings page, every modal and the loading panel,
+/// under the root "MainMenu" that carries the interface controller.
 /// </summary>
-public static class MenuSceneBuilder
+public static partial class MenuSceneBuilder
 {
     public const string SceneName = "Scene0";
 
@@ -25,109 +26,146 @@ public static class MenuSceneBuilder
         var look = new GameObject("SceneLook").AddComponent<SceneLook>();
         SceneStyle.For(1).ApplyTo(look);
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0f, 2.5f, -9f);
-        camera.Transform.LookAt(new Vector3(0f, 1.5f, 10f));
+        camera.Transform.Position = CameraPosition;
+        camera.Transform.LookAt(CameraTarget);
         camera.AddComponent<Camera>();
         var world = new GameObject("World");
         Shapes.Add(world, "Ground", PrimitiveShape.Plane, new Vector3(0f, 0f, 20f), new Vector3(120f, 1f, 120f), new Color(0.36f, 0.4f, 0.2f));
         SceneProps.Farmland(world);
-        yield return 0.5f;
+        yield return 0.3f;
 
         var root = Root("MainMenu");
         root.AddComponent<AudioSource>();
         var ui = root.AddComponent<UIObject>();
         ui.ButtonStandartClick = GameSounds.Click;
         ui.ButtonArmoryClick = GameSounds.ArmoryClick;
+        var parts = new MenuParts { Root = root, Interface = ui };
         var musicObject = new GameObject("MenuMusic");
         musicObject.AddComponent<AudioSource>().Volume = 0.5f;
         musicObject.AddComponent<UICameraAudio>().MainTheme = GameSounds.MenuTheme;
 
+        // Two layers over the farmland: a light tint that stays behind every page, and a darker one behind
+        // the main page and the armory; both make way for the map.
         ui.MainBackGround = Node(root, "MainBackGround", new Vector2(640f, 360f));
-        Sprite(ui.MainBackGround, "Tint", Vector2.Zero, new Vector2(1280f, 720f), new Color(0f, 0f, 0f, 0.35f));
+        Sprite(ui.MainBackGround, "Tint", Vector2.Zero, new Vector2(1280f, 720f), new Color(0.05f, 0.04f, 0.02f, 0.25f));
+        ui.MainScreenBG = Node(root, "MainScreenBG", new Vector2(640f, 360f));
+        Sprite(ui.MainScreenBG, "Shade", Vector2.Zero, new Vector2(1280f, 720f), new Color(0f, 0f, 0f, 0.3f), SpriteNames.White);
 
+        BuildMainPage(root, ui, parts);
+        yield return 0.5f;
+        BuildMap(root, ui);
+        yield return 0.7f;
+        BuildArmoryFrame(root, ui, parts);
+        BuildSettingsPage(root, ui, parts);
+        BuildModals(root, ui);
+        BuildLoadingPanel(root, ui);
+        BuilderHooks.Run("Build", parts);
+    }
+
+    private static readonly Vector3 CameraPosition = new(0f, 2.5f, -9f);
+    private static readonly Vector3 CameraTarget = new(0f, 1.5f, 10f);
+
+    private static void BuildMainPage(GameObject root, UIObject ui, MenuParts parts)
+    {
         var main = Node(root, "MainScreen", new Vector2(640f, 360f), shown: false);
         ui.MainScreen = main;
-        var title = Label(main, "Title", new Vector2(0f, -220f), "HARROWMERE", 72);
+        var title = Label(main, "Title", new Vector2(0f, -250f), "HARROWMERE", 76, new Vector2(800f, 100f));
         title.Color = Accent;
-        Text(main, "Subtitle", new Vector2(0f, -160f), "HOLDTHETRENCH", 28, new Vector2(500f, 44f));
-        var where = Node(main, "Progress", new Vector2(0f, -90f));
-        Text(where, "OperationCaption", new Vector2(-100f, 0f), "OPERATION", 26, new Vector2(180f, 36f), TextAlignment.Right);
+        Text(main, "Subtitle", new Vector2(0f, -190f), "HOLDTHETRENCH", 28, new Vector2(600f, 44f));
+        var where = Node(main, "Progress", new Vector2(0f, -140f));
+        Text(where, "OperationCaption", new Vector2(-110f, 0f), "OPERATION", 26, new Vector2(200f, 36f), TextAlignment.Right);
         ui.OperationLabel = Label(where, "Operation", new Vector2(10f, 0f), "1", 26, new Vector2(40f, 36f));
-        Text(where, "DayCaption", new Vector2(90f, 0f), "DAY", 26, new Vector2(100f, 36f), TextAlignment.Right);
-        ui.DayLabel = Label(where, "Day", new Vector2(165f, 0f), "1", 26, new Vector2(40f, 36f));
+        Text(where, "DayCaption", new Vector2(100f, 0f), "DAY", 26, new Vector2(120f, 36f), TextAlignment.Right);
+        ui.DayLabel = Label(where, "Day", new Vector2(185f, 0f), "1", 26, new Vector2(40f, 36f));
 
         var buttons = Node(main, "ButtonSet", Vector2.Zero);
         ui.MainScreenButtonSet = buttons;
-        Button(buttons, "Campaign", new Vector2(0f, -10f), new Vector2(340f, 60f), "CAMPAIGN", ui, nameof(UIObject.OpenMap));
-        Button(buttons, "Survival", new Vector2(0f, 64f), new Vector2(340f, 60f), "SURVIVAL", ui, nameof(UIObject.OpenSurvival));
-        Button(buttons, "Settings", new Vector2(0f, 138f), new Vector2(340f, 60f), "SETTINGS", ui, nameof(UIObject.OpenSettings));
-        var coins = Node(main, "Coins", new Vector2(0f, 215f));
-        Sprite(coins, "CoinIcon", new Vector2(-60f, 0f), new Vector2(30f, 30f), Accent, "coin");
-        Label(coins, "Amount", new Vector2(20f, 0f), "", 28, new Vector2(140f, 36f), TextAlignment.Left).GameObject.AddComponent<CoinLabel>();
+        parts.MainButtonSet = buttons;
+        var size = new Vector2(360f, 60f);
+        Button(buttons, "Campaign", new Vector2(0f, -60f), size, "CAMPAIGN", ui, nameof(UIObject.OpenMap));
+        SurvivalButton(buttons, ui, new Vector2(0f, 12f), size);
+        parts.ArmoryButton = Button(buttons, "Armory", new Vector2(0f, 84f), size, "ARMORY", ui, nameof(UIObject.OpenShop));
+        Button(buttons, "Settings", new Vector2(0f, 156f), size, "SETTINGS", ui, nameof(UIObject.OpenSettings));
 
-        BuildMapPage(root, ui);
-        BuildSettingsPage(root, ui);
+        // Corner buttons keep to the window's corners whatever its shape; they settle after the first second.
+        var quit = Button(buttons, "Quit", Vector2.Zero, new Vector2(140f, 50f), "QUIT", null, null);
+        Anchored(quit, AnchorSide.TopRight, new Vector2(-86f, 41f));
+        var cloudSave = BoundButton(buttons, "CloudSave", Vector2.Zero, new Vector2(250f, 54f), "CLOUDSAVE", ui, "SaveToCloud");
+        Anchored(cloudSave, AnchorSide.BottomLeft, new Vector2(141f, -43f));
+        var cloudRestore = BoundButton(buttons, "CloudRestore", Vector2.Zero, new Vector2(250f, 54f), "CLOUDRESTORE", ui, "LoadFromCloud");
+        Anchored(cloudRestore, AnchorSide.BottomLeft, new Vector2(401f, -43f));
+        var advert = BoundButton(buttons, "RewardedAd", Vector2.Zero, new Vector2(300f, 54f), "WATCHAD", ui, "OpenRewardedAd");
+        Sprite(advert, "CoinIcon", new Vector2(-125f, 0f), new Vector2(30f, 30f), Accent, GameSprites.Coin);
+        Anchored(advert, AnchorSide.BottomRight, new Vector2(-166f, -43f));
+        ui.RewardedAdButton = advert;
 
-        // The armory's top bar: the balance and a way back while the armory page is still to come.
+        var coins = Node(main, "Coins", Vector2.Zero);
+        Sprite(coins, "CoinIcon", new Vector2(-60f, 0f), new Vector2(34f, 34f), Color.White, GameSprites.Coin);
+        Label(coins, "Amount", new Vector2(30f, 0f), "", 30, new Vector2(150f, 40f), TextAlignment.Left).GameObject.AddComponent<CoinLabel>();
+        Anchored(coins, AnchorSide.TopLeft, new Vector2(100f, 41f));
+
+        // The top bar of the armory page: a way back, the page's name and the balance.
         var top = Node(root, "TopBar", new Vector2(640f, 30f), shown: false);
-        Sprite(top, "Backdrop", Vector2.Zero, new Vector2(1280f, 60f), new Color(0f, 0f, 0f, 0.5f));
-        Sprite(top, "CoinIcon", new Vector2(380f, 0f), new Vector2(30f, 30f), Accent, "coin");
-        Label(top, "Coins", new Vector2(470f, 0f), "", 26, new Vector2(140f, 36f), TextAlignment.Left).GameObject.AddComponent<CoinLabel>();
+        Sprite(top, "Backdrop", Vector2.Zero, new Vector2(1280f, 60f), new Color(0f, 0f, 0f, 0.55f));
         Button(top, "Back", new Vector2(-560f, 0f), new Vector2(140f, 46f), "BACK", ui, nameof(UIObject.OpenMain));
+        Text(top, "Title", Vector2.Zero, "ARMORY", 32, new Vector2(400f, 50f)).Color = Accent;
+        Sprite(top, "CoinIcon", new Vector2(420f, 0f), new Vector2(30f, 30f), Color.White, GameSprites.Coin);
+        Label(top, "Coins", new Vector2(510f, 0f), "", 28, new Vector2(150f, 40f), TextAlignment.Left).GameObject.AddComponent<CoinLabel>();
         ui.TopBar = top;
+    }
 
-        var privacy = Node(root, "PrivacyWindow", new Vector2(640f, 360f), shown: false);
-        Shade(privacy);
-        Sprite(privacy, "Window", Vector2.Zero, new Vector2(640f, 320f), PanelColor);
-        Text(privacy, "Title", new Vector2(0f, -110f), "PRIVACYTITLE", 34, new Vector2(400f, 50f)).Color = Accent;
-        Text(privacy, "Text", new Vector2(0f, -10f), "PRIVACYTEXT", 20, new Vector2(600f, 120f));
-        Button(privacy, "Close", new Vector2(0f, 100f), new Vector2(200f, 56f), "ACCEPT", ui, nameof(UIObject.ClosePrivacyWindow));
-        ui.PrivacyWindow = privacy;
+    private static void SurvivalButton(GameObject buttons, UIObject ui, Vector2 position, Vector2 size)
+    {
+        var button = Button(buttons, "Survival", position, size, "SURVIVAL", ui, nameof(UIObject.OpenSurvival));
+        var gate = button.AddComponent<DisableSurvivalButton>();
+        gate.SpriteButton = button.GetComponent<UISprite>();
+        gate.SpriteButton.Depth = -1;
+        var faceTween = button.AddComponent<TweenColor>();
+        faceTween.From = ButtonColor;
+        faceTween.To = new Color(0.25f, 0.26f, 0.26f);
+        faceTween.Duration = 0.3f;
+        faceTween.Enabled = false;
+        gate.Sprite = Sprite(button, "Icon", new Vector2(-150f, 0f), new Vector2(34f, 34f), Color.White, GameSprites.Skull);
+        var iconTween = gate.Sprite.GameObject.AddComponent<TweenColor>();
+        iconTween.From = Color.White;
+        iconTween.To = new Color(0.45f, 0.47f, 0.47f);
+        iconTween.Duration = 0.3f;
+        iconTween.Enabled = false;
+        gate.Label = button.Transform.Find("Caption").GameObject.GetComponent<UILabel>();
 
+        // Says what opens survival while it is closed.
+        var hint = Node(button, "LockedHint", new Vector2(size.X / 2f + 20f, 0f));
+        Sprite(hint, "Lock", new Vector2(16f, 0f), new Vector2(28f, 28f), new Color(0.85f, 0.85f, 0.85f), SpriteNames.Lock);
+        Text(hint, "Text", new Vector2(180f, 0f), "SURVIVALLOCKED", 20, new Vector2(300f, 50f), TextAlignment.Left);
+        hint.AddComponent<LockHint>().SceneIndex = 3;
+    }
+
+    /// <summary>
+    /// A button for an operation that another part of the game adds to the controller: shown only when the
+    /// controller has that operation, so the menu never offers a button that does nothing.
+    /// </summary>
+    private static GameObject BoundButton(GameObject parent, string name, Vector2 position, Vector2 size, string captionKey, UIObject ui, string method)
+    {
+        var button = Button(parent, name, position, size, captionKey, ui, method);
+        if (typeof(UIObject).GetMethod(method, Type.EmptyTypes) == null) button.SetActive(false);
+        return button;
+    }
+
+    /// <summary>Keeps a widget at a side or corner of the window for the first second, then fixes it there.</summary>
+    private static void Anchored(GameObject widget, AnchorSide side, Vector2 offset)
+    {
+        var anchor = widget.AddComponent<UIAnchor>();
+        anchor.Side = side;
+        anchor.PixelOffset = offset;
+        widget.AddComponent<AnchorFix>();
+    }
+
+    private static void BuildLoadingPanel(GameObject root, UIObject ui)
+    {
         var loading = Node(root, "LoadingPanel", new Vector2(640f, 360f), shown: false);
         Shade(loading, 0.9f);
         Text(loading, "Title", new Vector2(0f, -30f), "LOADING", 36, new Vector2(400f, 56f));
         ui.LoadingBar = Bar<UISlider>(loading, "LoadingBar", new Vector2(0f, 30f), new Vector2(480f, 18f), Accent, 0f);
         ui.LoadingPanel = loading;
-    }
-
-    private static void BuildMapPage(GameObject root, UIObject ui)
-    {
-        var map = Node(root, "MapScreen", new Vector2(640f, 360f), shown: false);
-        ui.MapScreen = map;
-        Sprite(map, "Window", Vector2.Zero, new Vector2(620f, 420f), PanelColor);
-        Text(map, "Title", new Vector2(0f, -170f), "CAMPAIGN", 40, new Vector2(500f, 56f)).Color = Accent;
-        var picker = map.AddComponent<LevelPicker>();
-
-        Text(map, "SceneCaption", new Vector2(-150f, -90f), "OPERATION", 26, new Vector2(200f, 40f), TextAlignment.Right);
-        picker.SceneLabel = Label(map, "Scene", new Vector2(40f, -90f), "1", 30, new Vector2(60f, 40f));
-        Button(map, "PreviousScene", new Vector2(-20f, -90f), new Vector2(48f, 44f), null, picker, nameof(LevelPicker.PreviousScene));
-        Button(map, "NextScene", new Vector2(100f, -90f), new Vector2(48f, 44f), null, picker, nameof(LevelPicker.NextScene));
-        picker.SceneNameLabel = Label(map, "SceneName", new Vector2(0f, -40f), "", 26, new Vector2(500f, 40f));
-
-        Text(map, "LevelCaption", new Vector2(-150f, 20f), "DAY", 26, new Vector2(200f, 40f), TextAlignment.Right);
-        picker.LevelLabel = Label(map, "Level", new Vector2(40f, 20f), "1", 30, new Vector2(60f, 40f));
-        Button(map, "PreviousLevel", new Vector2(-20f, 20f), new Vector2(48f, 44f), null, picker, nameof(LevelPicker.PreviousLevel));
-        Button(map, "NextLevel", new Vector2(100f, 20f), new Vector2(48f, 44f), null, picker, nameof(LevelPicker.NextLevel));
-        foreach (var (name, text) in new[] { ("PreviousScene", "<"), ("NextScene", ">"), ("PreviousLevel", "<"), ("NextLevel", ">") })
-            Label(map.Transform.Find(name).GameObject, "Caption", Vector2.Zero, text, 28, new Vector2(48f, 44f));
-
-        Button(map, "Play", new Vector2(90f, 130f), new Vector2(220f, 60f), "PLAY", ui, nameof(UIObject.LoadScene));
-        Button(map, "Back", new Vector2(-150f, 130f), new Vector2(180f, 60f), "BACK", ui, nameof(UIObject.OpenMain));
-    }
-
-    private static void BuildSettingsPage(GameObject root, UIObject ui)
-    {
-        var settings = Node(root, "SettingsScreen", new Vector2(640f, 360f), shown: false);
-        ui.SettingsScreen = settings;
-        Sprite(settings, "Window", Vector2.Zero, new Vector2(520f, 360f), PanelColor);
-        Text(settings, "Title", new Vector2(0f, -135f), "SETTINGS", 40, new Vector2(420f, 56f)).Color = Accent;
-        Text(settings, "MusicCaption", new Vector2(-80f, -50f), "MUSIC", 26, new Vector2(220f, 40f), TextAlignment.Right);
-        ui.SoundOnButton = Button(settings, "SoundOn", new Vector2(110f, -50f), new Vector2(120f, 50f), "ON", ui, nameof(UIObject.SoundToggle));
-        ui.SoundOffButton = Button(settings, "SoundOff", new Vector2(110f, -50f), new Vector2(120f, 50f), "OFF", ui, nameof(UIObject.SoundToggle));
-        Text(settings, "EffectsCaption", new Vector2(-80f, 20f), "SOUNDFX", 26, new Vector2(220f, 40f), TextAlignment.Right);
-        ui.FXOnButton = Button(settings, "FXOn", new Vector2(110f, 20f), new Vector2(120f, 50f), "ON", ui, nameof(UIObject.FXToggle));
-        ui.FXOffButton = Button(settings, "FXOff", new Vector2(110f, 20f), new Vector2(120f, 50f), "OFF", ui, nameof(UIObject.FXToggle));
-        Button(settings, "Back", new Vector2(0f, 120f), new Vector2(200f, 56f), "BACK", ui, nameof(UIObject.OpenMain));
     }
 }
