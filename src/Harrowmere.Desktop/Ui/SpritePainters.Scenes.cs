@@ -10,7 +10,17 @@ internal static partial class SpritePainters
     private static void AddSceneViews(List<SpriteDefinition> list)
     {
         Action<SpriteCanvas>[] painters = { Farmland, RuinedTown, DesertOutpost, SnowyForest, BurningCity };
-        for (int i = 0; i < painters.Length; i++) list.Add(new SpriteDefinition(GameSprites.SceneView(i + 1), 320, 192, 0, painters[i]));
+        for (int i = 0; i < painters.Length; i++)
+        {
+            var paint = painters[i];
+            list.Add(new SpriteDefinition(GameSprites.SceneView(i + 1), 320, 192, 0, c =>
+            {
+                paint(c);
+                // A picture with rounded corners, like a photograph pinned to the list.
+                var card = Box(0.5f, 0.5f, ViewWidth - 1f, 99f, 7f);
+                c.Erase(p => -card(p));
+            }));
+        }
     }
 
     private const float ViewWidth = 167f;

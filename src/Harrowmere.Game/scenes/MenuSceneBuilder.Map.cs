@@ -27,7 +27,7 @@ public static partial class MenuSceneBuilder
     {
         // The board stands between the camera and the farmland, tilted like a map on a table.
         var board = new GameObject("MapScreen");
-        board.Transform.Position = new Vector3(0f, 1.55f, -3.2f);
+        board.Transform.Position = new Vector3(0f, 1.7f, -1.9f);
         board.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -58f * MathF.PI / 180f);
         ui.MapScreen = board;
         var frame = Shapes.Add(board, "Frame", PrimitiveShape.Box, new Vector3(0f, -0.09f, 0f), new Vector3(13.0f, 0.1f, 7.1f), new Color(0.30f, 0.20f, 0.12f));
@@ -86,16 +86,21 @@ public static partial class MenuSceneBuilder
         selector.SceneUISpriteName = GameSprites.SceneView(n);
         collider.SetActive(false);
 
-        var pin = Shapes.Group(region, "Pin", new Vector3(0f, 0.08f, 0.15f));
+        var pin = Shapes.Group(region, "Pin", new Vector3(0.15f, 0.08f, 0.55f));
         Shapes.Add(pin, "Stick", PrimitiveShape.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.06f, 0.7f, 0.06f), new Color(0.2f, 0.2f, 0.2f));
-        var head = Shapes.Add(pin, "Head", PrimitiveShape.Sphere, new Vector3(0f, 0.75f, 0f), new Vector3(0.34f, 0.34f, 0.34f), new Color(0.85f, 0.12f, 0.1f));
+        var head = Shapes.Add(pin, "Head", PrimitiveShape.Sphere, new Vector3(0f, 0.75f, 0f), new Vector3(0.44f, 0.44f, 0.44f), new Color(0.9f, 0.12f, 0.1f));
         head.GetComponent<MeshRenderer>().Material.Emission = 0.4f;
         pin.SetActive(false);
 
         // A padlock on every region still closed, gone once its scene opens.
-        var padlock = Shapes.Group(region, "Lock", new Vector3(0f, 0.08f, 0.15f));
-        Shapes.Add(padlock, "Body", PrimitiveShape.Box, new Vector3(0f, 0.25f, 0f), new Vector3(0.5f, 0.42f, 0.5f), new Color(0.22f, 0.22f, 0.24f));
-        Shapes.Add(padlock, "Shackle", PrimitiveShape.Cylinder, new Vector3(0f, 0.55f, 0f), new Vector3(0.34f, 0.3f, 0.34f), new Color(0.6f, 0.6f, 0.62f));
+        var padlock = Shapes.Group(region, "Lock", new Vector3(0.15f, 0.08f, 0.55f));
+        var steel = new Color(0.72f, 0.74f, 0.78f);
+        Shapes.Add(padlock, "Body", PrimitiveShape.Box, new Vector3(0f, 0.3f, 0f), new Vector3(0.62f, 0.5f, 0.22f), new Color(0.86f, 0.64f, 0.16f));
+        Shapes.Add(padlock, "Keyhole", PrimitiveShape.Box, new Vector3(0f, 0.28f, -0.12f), new Vector3(0.08f, 0.18f, 0.04f), new Color(0.1f, 0.08f, 0.05f));
+        Shapes.Add(padlock, "ShackleLeft", PrimitiveShape.Cylinder, new Vector3(-0.2f, 0.68f, 0f), new Vector3(0.09f, 0.3f, 0.09f), steel);
+        Shapes.Add(padlock, "ShackleRight", PrimitiveShape.Cylinder, new Vector3(0.2f, 0.68f, 0f), new Vector3(0.09f, 0.3f, 0.09f), steel);
+        Shapes.Add(padlock, "ShackleTop", PrimitiveShape.Box, new Vector3(0f, 0.84f, 0f), new Vector3(0.49f, 0.09f, 0.09f), steel);
+        for (int i = 0; i < padlock.Transform.ChildCount; i++) padlock.Transform.GetChild(i).GameObject.GetComponent<MeshRenderer>().Material.Emission = 0.3f;
         padlock.AddComponent<LockHint>().SceneIndex = n;
         return (material, collider, pin);
     }
@@ -108,7 +113,7 @@ public static partial class MenuSceneBuilder
         switch (n)
         {
             case 1: // farmland: a barn and hay bales
-                Shapes.Add(region, "Barn", PrimitiveShape.Box, new Vector3(-0.6f, 0.25f, 0.35f), new Vector3(0.5f, 0.35f, 0.4f), new Color(0.62f, 0.16f, 0.12f));
+                Shapes.Add(region, "Barn", PrimitiveShape.Box, new Vector3(-0.75f, 0.25f, -0.1f), new Vector3(0.5f, 0.35f, 0.4f), new Color(0.62f, 0.16f, 0.12f));
                 for (int i = 0; i < 3; i++)
                     Shapes.Add(region, "Hay" + i, PrimitiveShape.Cylinder, new Vector3(0.4f + i * 0.3f, 0.15f, -0.4f), new Vector3(0.22f, 0.16f, 0.22f), new Color(0.85f, 0.72f, 0.3f));
                 break;
@@ -168,7 +173,7 @@ public static partial class MenuSceneBuilder
         Shade(list, 0.35f);
         Sprite(list, "Window", Vector2.Zero, new Vector2(960f, 560f), PanelColor);
         Text(list, "TopicCaption", new Vector2(-60f, -235f), "OPERATION", 34, new Vector2(300f, 50f), TextAlignment.Right).Color = Accent;
-        screen.SceneTopic = Label(list, "Topic", new Vector2(130f, -235f), "1", 40, new Vector2(80f, 50f), TextAlignment.Left);
+        screen.SceneTopic = Label(list, "Topic", new Vector2(145f, -235f), "1", 40, new Vector2(80f, 50f), TextAlignment.Left);
         screen.SceneTopic.Color = Accent;
         screen.SceneUIPicture = Sprite(list, "Picture", new Vector2(-225f, -70f), new Vector2(400f, 240f), Color.White, GameSprites.SceneView(1));
         screen.SceneDescription = Text(list, "Description", new Vector2(225f, -70f), DescriptionKey(1), 24, new Vector2(440f, 240f), TextAlignment.Left);

@@ -89,6 +89,8 @@ public sealed class CommandLineParserTests
     [InlineData("--pause-at 0", "seconds above 0")]
     [InlineData("--level -1", "from 0 up")]
     [InlineData("--level 2", "--level needs --scene")]
+    [InlineData("--battles 3", "--battles needs --autoplay")]
+    [InlineData("--autoplay --battles 0", "above 0")]
     [InlineData("--set NOVALUE", "KEY=VALUE")]
     [InlineData("--set =5", "KEY=VALUE")]
     [InlineData("--set A=abc", "not a whole number")]

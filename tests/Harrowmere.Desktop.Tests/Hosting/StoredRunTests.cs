@@ -105,4 +105,21 @@ public sealed class StoredRunTests
 
         Assert.Equal(Play(), Play());
     }
+
+    [Fact]
+    public void ThreeBattlesFromAFreshStartGoThroughTheMenuAndOpenTheFirstThreeDays()
+    {
+        using var data = new TempFolder();
+        var play = Executable.Run(new[] { "--headless", "--scene", "Scene0", "--autoplay", "--battles", "3", "--seed", "1", "--data-dir", data.Path }, timeoutSeconds: 300);
+        Assert.True(play.ExitCode == ExitCodes.Ok, play.Error);
+        var results = play.OutputLines.Where(l => l != null && l.StartsWith("result ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, results.Count);
+        for (int level = 0; level < 3; level++)
+            Assert.StartsWith($"result scene=Scene1 level={level} status=Finished", results[level]);
+
+        var dump = Executable.Run(new[] { "--dump-store", "--data-dir", data.Path }).OutputLines;
+        Assert.Contains("PRIVACY=1", dump);
+        foreach (var key in new[] { "SCENE1LEVEL1LOCK=0", "SCENE1LEVEL2LOCK=0", "SCENE1LEVEL3LOCK=0" }) Assert.Contains(key, dump);
+        Assert.DoesNotContain("SCENE1LEVEL4LOCK=0", dump);
+    }
 }

@@ -32,6 +32,18 @@ public static class Executable
             File.Copy(file, file.Replace(from, to));
     }
 
+    /// <summary>Starts the executable and returns at once, for a test that plays with the running window.</summary>
+    public static Process Launch(IEnumerable<string> args)
+    {
+        var process = Process.Start(Start(Path, args))!;
+        // Drained so that a full pipe never stalls the game.
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
     /// <summary>
     /// Runs the executable as a player would, bound by file permissions: a test run by root (which reads and
     /// writes any file) runs it without root's power to override them.

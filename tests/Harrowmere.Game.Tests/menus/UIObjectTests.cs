@@ -1,3 +1,4 @@
+using System.Numerics;
 using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.UI;
@@ -259,5 +260,96 @@ public sealed class UIObjectTests
         Assert.Empty(game.Store.Snapshot());
         Assert.True(game.Runtime.QuitRequested);
         Assert.Equal(1000, STATICS.PLAYERCOINS);
+    }
+
+    [Fact]
+    public void CloseModal_hides_every_cloud_modal_and_the_notice_and_rewinds_the_result_windows()
+    {
+        using var game = new GameFixture();
+        var ui = Controller(author: u =>
+        {
+            u.MainScreenButtonSet = Child(u, "Buttons");
+            u.CloudSaveWarningModal = Child(u, "SaveWarning", true);
+            u.CloudRestoreWarningModal = Child(u, "RestoreWarning", true);
+            u.CloudProcessingModal = Child(u, "Processing", true);
+            u.SurvivalNoticeModal = Child(u, "Notice", true);
+            u.CloudSaveSuccessModal = Modal(u, "SaveSuccess");
+            u.CloudSaveFailedModal = Modal(u, "SaveFailed");
+            u.CloudRestoreSuccessModal = Modal(u, "RestoreSuccess");
+            u.CloudRestoreFailedModal = Modal(u, "RestoreFailed");
+        });
+        var shown = new List<int>();
+        STATICS._UpdateCoin += shown.Add;
+        var windows = new[] { ui.CloudSaveSuccessModal, ui.CloudSaveFailedModal, ui.CloudRestoreSuccessModal, ui.CloudRestoreFailedModal }
+            .Select(UIObject.WindowTween).ToArray();
+        foreach (var tween in windows) tween.Sample(1f);
+
+        ui.CloseModal();
+        STATICS._UpdateCoin -= shown.Add;
+        Assert.True(ui.MainScreenButtonSet.ActiveSelf);
+        Assert.Equal(new[] { 1000 }, shown);
+        Assert.All(new[] { ui.CloudSaveWarningModal, ui.CloudRestoreWarningModal, ui.CloudProcessingModal, ui.SurvivalNoticeModal,
+            ui.CloudSaveSuccessModal, ui.CloudRestoreFailedModal }, m => Assert.False(m.ActiveSelf));
+        Assert.All(windows, t => Assert.Equal(0f, t.Factor));
+    }
+
+    [Fact]
+    public void The_reward_screen_scales_its_window_in_from_the_start_and_closing_it_refreshes_the_coins()
+    {
+        using var game = new GameFixture();
+        var ui = Controller(author: u =>
+        {
+            u.MainScreenButtonSet = Child(u, "Buttons", true);
+            u.RewardWonScreen = Modal(u, "Reward");
+        });
+        var tween = UIObject.WindowTween(ui.RewardWonScreen);
+        tween.Sample(1f);
+        ui.OpenRewardWonScreen();
+        Assert.True(ui.RewardWonScreen.ActiveSelf && !ui.MainScreenButtonSet.ActiveSelf);
+        Assert.Equal(0f, tween.Factor);
+        Assert.True(tween.Enabled);
+        game.Seconds(0.5);
+        Assert.Equal(Vector3.One, tween.Transform.LocalScale);
+
+        int refreshed = 0;
+        STATICS._UpdateCoin2 += _ => refreshed++;
+        ui.CloseRewardWonScreen();
+        Assert.Equal(1, refreshed);
+        Assert.True(!ui.RewardWonScreen.ActiveSelf && ui.MainScreenButtonSet.ActiveSelf);
+    }
+
+    private static GameObject Modal(UIObject ui, string name)
+    {
+        var modal = Child(ui, name, true);
+        var tween = modal.CreateChild("Window").AddComponent<TweenScale>();
+        tween.From = new Vector3(0.5f);
+        tween.Duration = 0.25f;
+        tween.Enabled = false;
+        return modal;
+    }
+
+    public static TheoryData<string, int, int, string, (int, int)?> NextLevels => new()
+    {
+        { "the next day of the scene", 1, 2, "Scene1", (1, 3) },
+        { "the first day of the scene the last day opened", 2, 5, "Scene1", (2, 0) },
+        { "nothing after the campaign's last day", 5, 5, "Scene5", null },
+        { "nothing while the next day is still locked", 1, 4, "Scene1", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(NextLevels))]
+    public void The_next_level_follows_the_one_just_won(string what, int scene, int level, string played, (int, int)? expected)
+    {
+        using var game = new GameFixture();
+        STATICS.CURRENTSCENE = scene;
+        STATICS.CURRENTLEVEL = level;
+        STATICS.CURRENTSCENENAME = played;
+        STATICS.SetSceneLock(1, 0);
+        STATICS.SetSceneLock(2, 0);
+        STATICS.SetLevelLock(1, 3, 0);
+        STATICS.SetLevelLock(2, 0, 0);
+        bool found = NextLevel.Find(out int nextScene, out int nextLevel);
+        Assert.True(expected.HasValue == found, what);
+        if (found) Assert.Equal(expected.Value, (nextScene, nextLevel));
     }
 }

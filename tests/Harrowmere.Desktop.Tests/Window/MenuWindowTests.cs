@@ -1,0 +1,69 @@
+using System.Numerics;
+using Harrowmere.Desktop.Hosting;
+using Harrowmere.Desktop.Tests.Support;
+using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Rendering;
+using Harrowmere.Game;
+
+namespace Harrowmere.Desktop.Tests.Window;
+
+/// <summary>The menu in the real window, clicked through with the real mouse.</summary>
+public sealed class MenuWindowTests
+{
+    [PointerDeviceFact]
+    public void A_player_clicks_from_the_main_page_over_the_map_into_the_first_battle()
+    {
+        using var data = new TempFolder();
+        string log = Path.Combine(data.Path, Launcher.LogFileName);
+        var region = RegionOnScreen(1);
+        using var game = Executable.Launch(new[] { "--seconds", "60", "--data-dir", data.Path });
+        try
+        {
+            var window = RealMouse.FindWindow("Harrowmere", TimeSpan.FromSeconds(30));
+            WaitForLog(log, "First frame of Scene0 drawn", TimeSpan.FromSeconds(30));
+            Thread.Sleep(500);
+
+            RealMouse.Click(window, 640, 555); // the privacy notice's Accept
+            Thread.Sleep(400);
+            RealMouse.Click(window, 640, 300); // Campaign
+            Thread.Sleep(600);
+            RealMouse.Click(window, (int)region.X, (int)region.Y);
+            Thread.Sleep(800); // the levels list opens a fifth of a second after the tap
+            RealMouse.Click(window, 265, 505); // Day 1
+
+            WaitForLog(log, "First frame of Scene1 drawn", TimeSpan.FromSeconds(30));
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+    }
+
+    /// <summary>Where the tappable object of a map region is seen in a 1280 x 720 window, from the menu scene itself.</summary>
+    private static Vector2 RegionOnScreen(int scene)
+    {
+        using var runtime = new GameRuntime(seed: 1) { ScreenWidth = 1280, ScreenHeight = 720 };
+        runtime.Log.ToStandardError = false;
+        GameBootstrap.Install(runtime, ContentLocator.Find(AppContext.BaseDirectory, Directory.GetCurrentDirectory()));
+        runtime.Scenes.LoadScene(GameBootstrap.FirstScene);
+        var collider = GameObject.FindByPath($"/MapScreen/Region{scene}/Collider");
+        var s = Camera.main.WorldToScreenPoint(collider.Transform.Position);
+        return new Vector2(s.X, s.Y);
+    }
+
+    private static void WaitForLog(string log, string line, TimeSpan wait)
+    {
+        var until = DateTime.UtcNow + wait;
+        while (DateTime.UtcNow < until)
+        {
+            if (File.Exists(log))
+            {
+                using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                if (new StreamReader(stream).ReadToEnd().Contains(line, StringComparison.Ordinal)) return;
+            }
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException($"\"{line}\" did not appear in the log within {wait.TotalSeconds:0} s");
+    }
+}
