@@ -19,10 +19,4 @@ public sealed partial class UIObject
     {
         if (InterstitialAds.Exists()) InterstitialAds.GetComponent<AdController>()?.ShowAd();
     }
-
-    public void OpenRewardWonScreen()
-    {
-        MainScreenButtonSet.SetActiveIfPresent(false);
-        RewardWonScreen.SetActiveIfPresent(true);
-    }
 }

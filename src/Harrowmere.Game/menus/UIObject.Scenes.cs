@@ -12,13 +12,13 @@ public sealed partial class UIObject
     {
         STATICS.GAMEPAUSED = false;
         Time.timeScale = 1f;
-        RequestInterstitial();
+        RequestInterstitialAd();
         BeginLoad("Scene" + STATICS.CURRENTSCENE.ToString(CultureInfo.InvariantCulture));
     }
 
     public void ReplayScene()
     {
-        RequestInterstitial();
+        RequestInterstitialAd();
         STATICS.GAMEPAUSED = false;
         Time.timeScale = 1f;
         BeginLoad(STATICS.CURRENTSCENENAME);
@@ -62,9 +62,6 @@ public sealed partial class UIObject
         STATICS.OpenUIPage = "Main";
         BeginLoad("Scene0");
     }
-
-    /// <summary>Asks the interstitial placement to show its advertisement, when one has loaded (the adverts' own file).</summary>
-    partial void RequestInterstitial();
 
     private void BeginLoad(string sceneName)
     {

@@ -3,13 +3,13 @@ using System.Reflection;
 namespace Harrowmere.Game.Scenes;
 
 /// <summary>
-/// Lets the armory, cloud and advert builders fill the menu and battle interfaces without the scene builders
+/// Lets the cloud and advert builders fill the menu and battle interfaces without the scene builders
 /// naming them: each is a static class of a known name with a static method taking the scene's parts, run
 /// when it is part of the game.
 /// </summary>
 internal static class BuilderHooks
 {
-    private static readonly string[] Builders = { "ArmoryPageBuilder", "CloudMenuBuilder", "AdvertMenuBuilder" };
+    private static readonly string[] Builders = { "CloudMenuBuilder", "AdvertMenuBuilder" };
 
     /// <summary>Runs <paramref name="method"/>(<paramref name="parts"/>) on every builder that has it.</summary>
     public static void Run<TParts>(string method, TParts parts)

@@ -59,6 +59,7 @@ public static partial class MenuSceneBuilder
         BuildSettingsPage(root, ui, parts);
         BuildModals(root, ui);
         BuildLoadingPanel(root, ui);
+        ArmoryPageBuilder.Fill(parts.ShopScreen, parts.WeaponsPage, parts.ItemsPage, parts.SoldierSpot, parts.ArmoryButton, GameBootstrap.Content);
         BuilderHooks.Run("Build", parts);
     }
 

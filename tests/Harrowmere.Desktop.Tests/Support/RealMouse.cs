@@ -5,8 +5,6 @@ namespace Harrowmere.Desktop.Tests.Support;
 /// <summary>Real mouse events on the X display, sent with xdotool, as a player's hand would make them.</summary>
 public static class RealMouse
 {
-    public static bool Available => OperatingSystem.IsLinux() && Run("version") == 0;
-
     /// <summary>Moves the pointer to a point of the window and clicks the left button, held for a few frames.</summary>
     public static void Click(string window, int x, int y)
     {
@@ -17,17 +15,17 @@ public static class RealMouse
         Check(Run("mouseup 1"));
     }
 
-    /// <summary>The id of the first window titled <paramref name="title"/>, waiting for it to appear.</summary>
-    public static string FindWindow(string title, TimeSpan wait)
+    /// <summary>The id of the first window of process <paramref name="pid"/>, waiting for it to appear.</summary>
+    public static string FindWindow(int pid, TimeSpan wait)
     {
         var until = DateTime.UtcNow + wait;
         while (DateTime.UtcNow < until)
         {
-            var (code, output) = Capture($"search --name ^{title}$");
+            var (code, output) = Capture($"search --pid {pid} --name Harrowmere");
             if (code == 0 && output.Length > 0) return output.Split('\n')[0].Trim();
             Thread.Sleep(200);
         }
-        throw new TimeoutException($"no window titled \"{title}\" appeared within {wait.TotalSeconds:0} s");
+        throw new TimeoutException($"process {pid} opened no window within {wait.TotalSeconds:0} s");
     }
 
     private static void Check(int code)

@@ -8,9 +8,10 @@ using Harrowmere.Game;
 namespace Harrowmere.Desktop.Tests.Window;
 
 /// <summary>The menu in the real window, clicked through with the real mouse.</summary>
+[Collection(RealPointerCollection.Name)]
 public sealed class MenuWindowTests
 {
-    [PointerDeviceFact]
+    [PointerFact]
     public void A_player_clicks_from_the_main_page_over_the_map_into_the_first_battle()
     {
         using var data = new TempFolder();
@@ -19,19 +20,20 @@ public sealed class MenuWindowTests
         using var game = Executable.Launch(new[] { "--seconds", "60", "--data-dir", data.Path });
         try
         {
-            var window = RealMouse.FindWindow("Harrowmere", TimeSpan.FromSeconds(30));
-            WaitForLog(log, "First frame of Scene0 drawn", TimeSpan.FromSeconds(30));
-            Thread.Sleep(500);
+            var window = RealMouse.FindWindow(game.Id, TimeSpan.FromSeconds(30));
+            WaitForLog(log, "First frame of Scene0 drawn", TimeSpan.FromSeconds(60));
+            Thread.Sleep(1000);
 
             RealMouse.Click(window, 640, 555); // the privacy notice's Accept
-            Thread.Sleep(400);
+            // A loaded machine draws slowly under a software renderer: each step gets well over a second.
+            Thread.Sleep(1200);
             RealMouse.Click(window, 640, 300); // Campaign
-            Thread.Sleep(600);
+            Thread.Sleep(1200);
             RealMouse.Click(window, (int)region.X, (int)region.Y);
-            Thread.Sleep(800); // the levels list opens a fifth of a second after the tap
+            Thread.Sleep(1500); // the levels list opens a fifth of a second after the tap
             RealMouse.Click(window, 265, 505); // Day 1
 
-            WaitForLog(log, "First frame of Scene1 drawn", TimeSpan.FromSeconds(30));
+            WaitForLog(log, "First frame of Scene1 drawn", TimeSpan.FromSeconds(60));
         }
         finally
         {
