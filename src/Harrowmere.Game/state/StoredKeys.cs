@@ -12,6 +12,7 @@ public static class StoredKeys
         ["PLAYERHEALTH"] = false, ["GRENADEPERIOD"] = true, ["HEAVYARMORYPERIOD"] = true, ["AIRSUPPORTPERIOD"] = true,
         ["SOUND"] = false, ["FX"] = false, ["LANGUAGE"] = false, ["GRENADETUTORIAL"] = false, ["TANKTUTORIAL"] = false,
         ["AIRSUPPORTTUTORIAL"] = false, ["FIRSTTOUCH"] = false, ["PRIVACY"] = false, ["AdsEnabled"] = false, ["SurvivalMod"] = false,
+        ["INTERFACELANGUAGE"] = false,
     };
 
     // Keys made of a word and a number: whether they hold a float.
