@@ -58,7 +58,7 @@ public sealed class MapTests
         Assert.True(list.GameObject.ActiveSelf);
         Assert.Equal("2", list.SceneTopic.Text);
         Assert.Equal("LEVEL2DESCRIPTION", list.SceneDescription.LocalizationKey);
-        Assert.Equal(SpriteNames.SceneView(2), list.SceneUIPicture.SpriteName);
+        Assert.Equal(GameSprites.SceneView(2), list.SceneUIPicture.SpriteName);
         Assert.Equal(RegionCollider(2).GetComponent<MapSceneLevelSelector>().SceneDescription, STATICS.CURRENTSCENEDESCRIPTION);
         Assert.True(Shown("/MainMenu/LevelsScreen/Day0/Open"));
         Assert.True(Shown("/MainMenu/LevelsScreen/Day1/Closed"));
