@@ -96,7 +96,12 @@ public static partial class STATICS
     internal static string LevelLockKey(int sceneIndex, int levelIndex) =>
         string.Concat("SCENE", Decimal(sceneIndex), "LEVEL", Decimal(levelIndex), "LOCK");
 
-    private static string Key(string word, int index) => string.Concat(word, Decimal(index));
+    // The armory's tiles read weapon keys every frame: each key text is made once, not at every read.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Word, int Index), string> Keys = new();
+
+    private static string Key(string word, int index) => index is >= 0 and < 64
+        ? Keys.GetOrAdd((word, index), static k => string.Concat(k.Word, Decimal(k.Index)))
+        : string.Concat(word, Decimal(index));
 
     // Keys are data: decimal digits whatever the system's culture.
     private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
