@@ -7,6 +7,7 @@ public static class BenchTables
     {
         new BroadphaseTable(),
         new CrowdTable(),
+        new FuzzTable(),
         new RenderTable(),
         new StartupTable(),
         new SurvivalTable(),
