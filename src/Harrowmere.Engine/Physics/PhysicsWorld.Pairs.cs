@@ -77,17 +77,20 @@ public sealed partial class PhysicsWorld
             _pairsTested++;
             if (ShapeTests.BoundsOverlap(shape, _staticShapes[j])) TestAgainstStatic(i, j);
         }
-        if (!_staticGrid.CellsCovering(shape.Min, shape.Max, out int x0, out int z0, out int x1, out int z1)) return;
+        if (!_staticLayout.CellsCovering(shape.Min.X, shape.Min.Z, shape.Max.X, shape.Max.Z, out int x0, out int z0, out int x1, out int z1)) return;
+        int near = StillInOrder(x0, z0, x1, z1);
         for (int z = z0; z <= z1; z++)
         {
             for (int x = x0; x <= x1; x++)
             {
-                foreach (int j in _staticGrid.Cell(x, z))
+                for (int k = 0; k < near; k++)
                 {
+                    if (!NearIn(k, x, z)) continue;
+                    int j = _near[k];
                     ref var other = ref _staticShapes[j];
                     _pairsTested++;
                     if (!ShapeTests.BoundsOverlap(shape, other)) continue;
-                    if (!_staticGrid.OwnsPair(x, z, MathF.Max(shape.Min.X, other.Min.X), MathF.Max(shape.Min.Z, other.Min.Z))) continue;
+                    if (!StillOwnsPair(x, z, MathF.Max(shape.Min.X, other.Min.X), MathF.Max(shape.Min.Z, other.Min.Z))) continue;
                     TestAgainstStatic(i, j);
                 }
             }

@@ -149,16 +149,19 @@ public sealed partial class PhysicsWorld
             int j = _staticLarge[s];
             if (!_staticColliders[j].IsTrigger && LayersMeet(_probes[i].Layer, _staticLayers[j])) PushOut(i, body, _staticShapes[j]);
         }
-        if (!_staticGrid.CellsCovering(_shapes[i].Min, _shapes[i].Max, out int x0, out int z0, out int x1, out int z1)) return;
+        if (!_staticLayout.CellsCovering(_shapes[i].Min.X, _shapes[i].Min.Z, _shapes[i].Max.X, _shapes[i].Max.Z, out int x0, out int z0, out int x1, out int z1)) return;
+        int near = StillInOrder(x0, z0, x1, z1);
         for (int z = z0; z <= z1; z++)
         {
             for (int x = x0; x <= x1; x++)
             {
-                foreach (int j in _staticGrid.Cell(x, z))
+                for (int k = 0; k < near; k++)
                 {
+                    if (!NearIn(k, x, z)) continue;
+                    int j = _near[k];
                     if (_staticColliders[j].IsTrigger || !LayersMeet(_probes[i].Layer, _staticLayers[j])) continue;
                     ref var other = ref _staticShapes[j];
-                    if (!_staticGrid.OwnsPair(x, z, MathF.Max(_shapes[i].Min.X, other.Min.X), MathF.Max(_shapes[i].Min.Z, other.Min.Z))) continue;
+                    if (!StillOwnsPair(x, z, MathF.Max(_shapes[i].Min.X, other.Min.X), MathF.Max(_shapes[i].Min.Z, other.Min.Z))) continue;
                     PushOut(i, body, other);
                 }
             }

@@ -10,46 +10,23 @@ namespace Harrowmere.Engine.Physics;
 /// </summary>
 internal sealed class SpatialGrid
 {
-    private const int MaxCellsPerAxis = 256;
-
-    private float _originX, _originZ, _inverseCell;
-    private int _columns, _rows;
+    private GridLayout _layout;
     private int[] _cellStart = new int[2];
     private int[] _cursor = new int[1];
     private int[] _items = new int[16];
     private int[] _x0 = new int[16], _z0 = new int[16], _x1 = new int[16], _z1 = new int[16];
     private int _shapeCapacity = 16;
 
-    public int Columns => _columns;
-    public int Rows => _rows;
-    public int CellCount => _columns * _rows;
+    public int Columns => _layout.Columns;
+    public int Rows => _layout.Rows;
+    public int CellCount => Columns * Rows;
 
     /// <summary>Places the listed shapes (indices into <paramref name="shapes"/>) in cells of about <paramref name="cellSize"/>.</summary>
     public void Build<T>(T[] shapes, int[] members, int memberCount, float cellSize) where T : struct, IPlanarBounds
     {
-        if (memberCount == 0)
-        {
-            _columns = 0;
-            _rows = 0;
-            return;
-        }
-        float minX = float.PositiveInfinity, minZ = float.PositiveInfinity, maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
-        for (int m = 0; m < memberCount; m++)
-        {
-            ref var s = ref shapes[members[m]];
-            if (s.MinX < minX) minX = s.MinX;
-            if (s.MinZ < minZ) minZ = s.MinZ;
-            if (s.MaxX > maxX) maxX = s.MaxX;
-            if (s.MaxZ > maxZ) maxZ = s.MaxZ;
-        }
-        // Far-flung shapes widen the cells instead of growing the grid without end.
-        float cell = MathF.Max(cellSize, MathF.Max(maxX - minX, maxZ - minZ) / MaxCellsPerAxis);
-        _inverseCell = 1f / cell;
-        _originX = minX;
-        _originZ = minZ;
-        _columns = Math.Min(MaxCellsPerAxis, (int)((maxX - minX) * _inverseCell) + 1);
-        _rows = Math.Min(MaxCellsPerAxis, (int)((maxZ - minZ) * _inverseCell) + 1);
-        int cells = _columns * _rows;
+        _layout = GridLayout.Measure(shapes, members, memberCount, cellSize);
+        if (memberCount == 0) return;
+        int cells = Columns * Rows;
         if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
         if (_cursor.Length < cells) _cursor = new int[Math.Max(cells, _cursor.Length * 2)];
         EnsureShapeCapacity(shapes.Length);
@@ -67,7 +44,7 @@ internal sealed class SpatialGrid
             _z1[index] = z1;
             for (int z = z0; z <= z1; z++)
             {
-                for (int x = x0; x <= x1; x++) _cellStart[z * _columns + x + 1]++;
+                for (int x = x0; x <= x1; x++) _cellStart[z * Columns + x + 1]++;
             }
             total += (x1 - x0 + 1) * (z1 - z0 + 1);
         }
@@ -79,7 +56,7 @@ internal sealed class SpatialGrid
             int index = members[m];
             for (int z = _z0[index]; z <= _z1[index]; z++)
             {
-                for (int x = _x0[index]; x <= _x1[index]; x++) _items[_cursor[z * _columns + x]++] = index;
+                for (int x = _x0[index]; x <= _x1[index]; x++) _items[_cursor[z * Columns + x]++] = index;
             }
         }
     }
@@ -94,8 +71,8 @@ internal sealed class SpatialGrid
         _z1 = new int[_shapeCapacity];
     }
 
-    public int Column(float x) => Math.Clamp((int)((x - _originX) * _inverseCell), 0, _columns - 1);
-    public int Row(float z) => Math.Clamp((int)((z - _originZ) * _inverseCell), 0, _rows - 1);
+    public int Column(float x) => _layout.Column(x);
+    public int Row(float z) => _layout.Row(z);
 
     /// <summary>The cells a member was placed in.</summary>
     public void CellsOf(int index, out int x0, out int z0, out int x1, out int z1)
@@ -110,33 +87,24 @@ internal sealed class SpatialGrid
     public bool CellsCovering(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1) =>
         CellsCovering(min.X, min.Z, max.X, max.Z, out x0, out z0, out x1, out z1);
 
-    public bool CellsCovering(float minX, float minZ, float maxX, float maxZ, out int x0, out int z0, out int x1, out int z1)
-    {
-        x0 = z0 = x1 = z1 = 0;
-        if (_columns == 0) return false;
-        float cell = 1f / _inverseCell;
-        if (maxX < _originX || maxZ < _originZ || minX > _originX + _columns * cell || minZ > _originZ + _rows * cell) return false;
-        x0 = Column(minX);
-        x1 = Column(maxX);
-        z0 = Row(minZ);
-        z1 = Row(maxZ);
-        return true;
-    }
+    public bool CellsCovering(float minX, float minZ, float maxX, float maxZ, out int x0, out int z0, out int x1, out int z1) =>
+        _layout.CellsCovering(minX, minZ, maxX, maxZ, out x0, out z0, out x1, out z1);
 
     public ReadOnlySpan<int> Cell(int x, int z)
     {
-        int c = z * _columns + x;
+        int c = z * Columns + x;
         return new ReadOnlySpan<int>(_items, _cellStart[c], _cellStart[c + 1] - _cellStart[c]);
     }
 
     /// <summary>Hands every pair of members that share a cell to the visitor, once per shared cell.</summary>
     public void VisitCellPairs<TVisitor>(ref TVisitor visitor) where TVisitor : struct, ICellPairVisitor
     {
-        for (int z = 0; z < _rows; z++)
+        int columns = Columns, rows = Rows;
+        for (int z = 0; z < rows; z++)
         {
-            for (int x = 0; x < _columns; x++)
+            for (int x = 0; x < columns; x++)
             {
-                int c = z * _columns + x;
+                int c = z * columns + x;
                 int start = _cellStart[c], end = _cellStart[c + 1];
                 for (int a = start; a < end - 1; a++)
                 {
@@ -152,11 +120,12 @@ internal sealed class SpatialGrid
     /// </summary>
     public void VisitNeighbourPairs<TVisitor>(ref TVisitor visitor) where TVisitor : struct, ICellPairVisitor
     {
-        for (int z = 0; z < _rows; z++)
+        int columns = Columns, rows = Rows;
+        for (int z = 0; z < rows; z++)
         {
-            for (int x = 0; x < _columns; x++)
+            for (int x = 0; x < columns; x++)
             {
-                int c = z * _columns + x;
+                int c = z * columns + x;
                 int start = _cellStart[c], end = _cellStart[c + 1];
                 if (start == end) continue;
                 for (int a = start; a < end - 1; a++)
@@ -164,12 +133,12 @@ internal sealed class SpatialGrid
                     for (int b = a + 1; b < end; b++) visitor.Visit(x, z, _items[a], _items[b]);
                 }
                 // Half of the eight neighbours, so each neighbouring pair of cells is visited once.
-                if (x + 1 < _columns) VisitBetween(ref visitor, x, z, start, end, c + 1);
-                if (z + 1 < _rows)
+                if (x + 1 < columns) VisitBetween(ref visitor, x, z, start, end, c + 1);
+                if (z + 1 < rows)
                 {
-                    if (x > 0) VisitBetween(ref visitor, x, z, start, end, c + _columns - 1);
-                    VisitBetween(ref visitor, x, z, start, end, c + _columns);
-                    if (x + 1 < _columns) VisitBetween(ref visitor, x, z, start, end, c + _columns + 1);
+                    if (x > 0) VisitBetween(ref visitor, x, z, start, end, c + columns - 1);
+                    VisitBetween(ref visitor, x, z, start, end, c + columns);
+                    if (x + 1 < columns) VisitBetween(ref visitor, x, z, start, end, c + columns + 1);
                 }
             }
         }

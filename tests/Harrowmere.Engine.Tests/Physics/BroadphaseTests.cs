@@ -346,4 +346,83 @@ public class BroadphaseTests
         Assert.Equal(0, late.Enters);
         Assert.True(late.Stays > 0);
     }
+
+    private sealed class SharedLog : Behaviour
+    {
+        public List<string> Lines;
+        protected internal override void OnTriggerEnter(Collider other) => Lines.Add($"{Name}>{other.Name}");
+        protected internal override void OnTriggerStay(Collider other) => Lines.Add($"{Name}~{other.Name}");
+        protected internal override void OnTriggerExit(Collider other) => Lines.Add($"{Name}<{other.Name}");
+        protected internal override void OnCollisionEnter(Collision collision) => Lines.Add($"{Name}!{collision.GameObject.Name}");
+    }
+
+    /// <summary>
+    /// A walking crowd of still triggers (wandering out of the grid's room too), fast shots through it and a ball
+    /// falling onto solid blocks; with <paramref name="freshEveryStep"/> a collider no one meets changes size each
+    /// step, so the still set is laid out afresh every step. Returns every event in the order it was told.
+    /// </summary>
+    private static List<string> WalkThrough(bool freshEveryStep)
+    {
+        using var f = new EngineFixture();
+        var world = f.Runtime.PhysicsWorld;
+        for (int layer = 0; layer < 32; layer++) world.IgnoreLayerCollision(30, layer);
+        var lines = new List<string>();
+        var random = new Random(11);
+        var walkers = new List<(Transform t, Vector3 v)>();
+        var spacer = new GameObject("spacer") { Layer = 30 };
+        var spacerBox = spacer.AddComponent<BoxCollider>();
+        spacerBox.IsTrigger = true;
+        for (int i = 0; i < 240; i++)
+        {
+            var zombie = new GameObject($"z{i}");
+            zombie.Transform.Position = new Vector3((float)random.NextDouble() * 40 - 20, 0, (float)random.NextDouble() * 40 - 20);
+            var box = zombie.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(0.6f, 1.8f, 0.5f);
+            zombie.AddComponent<SharedLog>().Lines = lines;
+            float angle = (float)random.NextDouble() * MathF.Tau;
+            walkers.Add((zombie.Transform, new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * (0.5f + (float)random.NextDouble() * 3f)));
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            var block = new GameObject($"block{i}");
+            block.Transform.Position = new Vector3(i * 1.5f - 4, -0.5f, 30);
+            block.AddComponent<BoxCollider>().Size = new Vector3(1.4f, 1, 1.4f);
+        }
+        var ball = new GameObject("ball");
+        ball.Transform.Position = new Vector3(-1, 3, 30);
+        ball.AddComponent<SphereCollider>().Radius = 0.5f;
+        ball.AddComponent<Rigidbody>();
+        ball.AddComponent<SharedLog>().Lines = lines;
+        var shots = new List<Transform>();
+        for (int i = 0; i < 30; i++)
+        {
+            var shot = new GameObject($"s{i}");
+            shot.Transform.Position = new Vector3(i * 1.3f - 20, 0.9f, -24);
+            shot.AddComponent<SphereCollider>().Radius = 0.2f;
+            shot.GetComponent<SphereCollider>().IsTrigger = true;
+            shot.AddComponent<Rigidbody>().IsKinematic = true;
+            shot.AddComponent<SharedLog>().Lines = lines;
+            shots.Add(shot.Transform);
+        }
+        for (int step = 0; step < 240; step++)
+        {
+            f.Runtime.MakeCurrent();
+            foreach (var (t, v) in walkers) t.Position += v * TimeState.FixedStep;
+            for (int i = 0; i < shots.Count; i++) shots[i].Position += new Vector3(MathF.Sin(step * 0.05f + i), 0, 25f) * TimeState.FixedStep;
+            if (freshEveryStep) spacerBox.Size = step % 2 == 0 ? new Vector3(400, 1, 400) : Vector3.One;
+            world.Step(TimeState.FixedStep);
+            lines.Add($"step {step}");
+        }
+        return lines;
+    }
+
+    [Fact]
+    public void Still_colliders_kept_up_step_by_step_are_met_in_the_order_of_a_grid_laid_out_afresh()
+    {
+        var kept = WalkThrough(freshEveryStep: false);
+        var fresh = WalkThrough(freshEveryStep: true);
+        Assert.True(kept.Count > 240 * 2, $"only {kept.Count} lines: the crowd met too little");
+        Assert.Equal(fresh, kept);
+    }
 }
