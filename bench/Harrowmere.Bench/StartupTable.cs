@@ -6,13 +6,17 @@ using Harrowmere.Desktop.Window;
 namespace Harrowmere.Bench;
 
 /// <summary>
-/// How long a player waits: the real executable is started for a battle and its log says when the battle's
-/// first frame was drawn, counted from the process start.
+/// How long a player waits: the real executable is started for the menu or a battle and its log says when the
+/// scene's first frame was drawn, counted from the process start. Each scene's runs share one data folder: the first
+/// start paints the interface pictures into its cache, the later ones load them as a player's later starts do.
 /// </summary>
 public sealed partial class StartupTable : IBenchTable
 {
     public string Name => "startup";
-    public string Title => "process start to the first frame of a battle, in the window";
+    public string Title => "process start to the first frame of the menu or a battle, in the window (run 1 a first start, the others later starts)";
+
+    // Targets for a later start (the first one also paints the interface pictures into the data folder's cache).
+    private static readonly (string Scene, double LimitMs)[] Scenes = { ("Scene0", 700), ("Scene1", 1000), ("SceneSurvival", 1000) };
 
     public void Run(BenchReport report)
     {
@@ -25,42 +29,52 @@ public sealed partial class StartupTable : IBenchTable
             new BenchColumn("scene", "scene"),
             new BenchColumn("run", "run"),
             new BenchColumn("first_frame_ms", "first frame ms", "0"));
-        int runs = report.Quick ? 1 : 3;
-        foreach (var scene in new[] { "Scene1", "SceneSurvival" })
+        int runs = report.Quick ? 2 : 4;
+        var later = new List<(string Scene, double Limit, double Median)>();
+        foreach (var (scene, limit) in Scenes)
         {
-            for (int run = 1; run <= runs; run++)
+            string data = Path.Combine(Path.GetTempPath(), "harrowmere-bench-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(data);
+            var times = new List<double>();
+            try
             {
-                report.Progress($"startup: {scene}, run {run}");
-                double? ms = FirstFrame(scene);
-                table.Row(("scene", scene), ("run", run), ("first_frame_ms", ms.HasValue ? ms.Value : double.NaN));
+                for (int run = 1; run <= runs; run++)
+                {
+                    report.Progress($"startup: {scene}, run {run}");
+                    double? ms = FirstFrame(scene, data);
+                    table.Row(("scene", scene), ("run", run), ("first_frame_ms", ms.HasValue ? ms.Value : double.NaN));
+                    if (run > 1) times.Add(ms ?? double.PositiveInfinity);
+                }
             }
+            finally
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            times.Sort();
+            later.Add((scene, limit, times[times.Count / 2]));
         }
         table.End();
+        foreach (var (scene, limit, median) in later)
+        {
+            report.Check(Name, "first_frame_" + scene, $"a later start shows the first frame of {scene} after {median:0} ms (median; under {limit:0} ms)",
+                median, limit, median < limit);
+        }
     }
 
-    private static double? FirstFrame(string scene)
+    private static double? FirstFrame(string scene, string data)
     {
-        string data = Path.Combine(Path.GetTempPath(), "harrowmere-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        try
-        {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Harrowmere.dll"), "--scene", scene, "--frames", "10", "--data-dir", data })
-                start.ArgumentList.Add(arg);
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            string log = process.StandardError.ReadToEnd();
-            process.WaitForExit();
-            _ = output.Result;
-            var match = FirstFrameLine().Match(log);
-            return match.Success && match.Groups["scene"].Value == scene
-                ? double.Parse(match.Groups["ms"].Value, CultureInfo.InvariantCulture)
-                : null;
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Harrowmere.dll"), "--scene", scene, "--frames", "10", "--data-dir", data })
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        string log = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        _ = output.Result;
+        var match = FirstFrameLine().Match(log);
+        return match.Success && match.Groups["scene"].Value == scene
+            ? double.Parse(match.Groups["ms"].Value, CultureInfo.InvariantCulture)
+            : null;
     }
 
     [GeneratedRegex(@"First frame of (?<scene>\S+) drawn (?<ms>\d+) ms after the start")]

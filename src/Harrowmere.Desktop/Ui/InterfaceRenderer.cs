@@ -20,12 +20,15 @@ public sealed class InterfaceRenderer
     /// <summary>The face chosen at load, for the log and for tests.</summary>
     internal InterfaceFont Font => _font;
 
-    /// <summary>Loads fonts and sprite pictures; call once the window exists.</summary>
-    public void Load(GameRuntime runtime)
+    /// <summary>
+    /// Loads fonts and sprite pictures; call once the window exists. With a data folder the pictures painted at an
+    /// earlier start of this build are taken from its cache.
+    /// </summary>
+    public void Load(GameRuntime runtime, string dataDir = null)
     {
         if (_loaded) return;
         _font.Load();
-        _atlas.Load();
+        _atlas.Load(dataDir == null ? null : PictureCache.PathIn(dataDir));
         EnsureTexts(runtime);
         _loaded = true;
     }

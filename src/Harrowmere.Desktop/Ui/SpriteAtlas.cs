@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Harrowmere.Desktop.Ui;
 
 /// <summary>
-/// The interface pictures as textures, painted once at start. Frames with a border draw as nine-slices so their
+/// The interface pictures as textures, painted once (and kept in the data folder's cache for later starts). Frames with a border draw as nine-slices so their
 /// corners keep their shape at any size. An unknown name draws the placeholder and is logged once.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
@@ -14,11 +14,35 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
     private Texture2D _placeholder;
 
-    /// <summary>Paints and uploads every picture; needs the window's graphics context.</summary>
-    public void Load()
+    /// <summary>
+    /// Paints and uploads every picture; needs the window's graphics context. With <paramref name="cachePath"/> the
+    /// pictures this build painted at an earlier start are taken from there, and a fresh painting is kept there.
+    /// </summary>
+    public void Load(string cachePath = null)
     {
-        foreach (var (name, definition) in SpritePainters.All) _textures[name] = (Upload(definition.Render(), true), definition);
-        _placeholder = Upload(SpritePainters.Placeholder.Render(), false);
+        string key = PictureCache.BuildKey;
+        Dictionary<string, PictureMips> cached = null;
+        if (cachePath != null)
+        {
+            cached = PictureCache.Read(cachePath, key, out string problem);
+            if (problem != null) Debug.LogWarning($"The interface pictures' cache \"{cachePath}\" cannot be used ({problem}); they are painted again.");
+        }
+        var pictures = new Dictionary<string, PictureMips>(StringComparer.Ordinal);
+        bool paintedAny = false;
+        foreach (var (name, definition) in SpritePainters.All)
+        {
+            if (cached == null || !cached.TryGetValue(name, out var picture))
+            {
+                var canvas = definition.Render();
+                picture = PictureMips.Build(canvas.ToRgba32(), canvas.Width, canvas.Height);
+                paintedAny = true;
+            }
+            pictures[name] = picture;
+            _textures[name] = (Upload(picture), definition);
+        }
+        if (cachePath != null && (paintedAny || cached.Count != pictures.Count) && !PictureCache.Write(cachePath, key, pictures, out string notWritten))
+            Debug.LogWarning($"The interface pictures could not be kept in \"{cachePath}\" ({notWritten}); the next start paints them again.");
+        _placeholder = Upload(SpritePainters.Placeholder.Render());
         Raylib.SetTextureFilter(_placeholder, TextureFilter.Point);
     }
 
@@ -60,29 +84,28 @@ internal sealed class SpriteAtlas : IDisposable
         }
     }
 
-    private static unsafe Texture2D Upload(SpriteCanvas canvas, bool smooth)
+    /// <summary>A picture with its smaller copies, drawn smoothly at any size.</summary>
+    private static unsafe Texture2D Upload(PictureMips picture)
     {
-        var pixels = canvas.ToRgba32();
         Texture2D texture;
-        fixed (byte* data = pixels)
+        fixed (byte* data = picture.Data)
         {
             var image = new Image
             {
                 Data = data,
-                Width = canvas.Width,
-                Height = canvas.Height,
-                Mipmaps = 1,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = picture.Levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        if (smooth)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }
+
+    /// <summary>A picture drawn as it is, without smaller copies (the placeholder).</summary>
+    private static Texture2D Upload(SpriteCanvas canvas) => Upload(new PictureMips(canvas.Width, canvas.Height, 1, canvas.ToRgba32()));
 
     public void Dispose()
     {

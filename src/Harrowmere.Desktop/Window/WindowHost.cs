@@ -66,7 +66,7 @@ public sealed partial class WindowHost
         {
             DrawSplash();
             _world.Load(message => _runtime.Log.Write("warning", message));
-            _interface.Load(_runtime);
+            _interface.Load(_runtime, _dataDir);
             var output = RaylibAudioOutput.Open(_runtime.Log);
             _runtime.Audio = output;
             audio = output as IDisposable;
