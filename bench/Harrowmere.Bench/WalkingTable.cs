@@ -8,7 +8,7 @@ namespace Harrowmere.Bench;
 /// <summary>
 /// The survival battle with N zombies kept walking over the whole field (see <see cref="WalkingCrowd"/>), the
 /// built-in player firing and launching its strikes, kills happening: the frame step (median, 99th percentile,
-/// slowest), the kills in the slowest 1 % of frames, the garbage collections and their pause, the managed bytes
+/// slowest; the medians of its physics steps and of its navigation step beside it), the kills in the slowest 1 % of frames, the garbage collections and their pause, the managed bytes
 /// allocated per second of game time, and beside it the flat-array steering of the same N walking zombies.
 /// </summary>
 public sealed class WalkingTable : IBenchTable
@@ -19,7 +19,7 @@ public sealed class WalkingTable : IBenchTable
     public string Name => "walking";
     public string Title => "survival battle frame step with N zombies walking over the whole field, the built-in player firing and striking";
 
-    private sealed record Row(int N, StepTimes Times, double Max, double KillsInSlowest, int Gen0, int Gen1, int Gen2, double PauseMs, double AllocPerSecond, double Flat);
+    private sealed record Row(int N, StepTimes Times, StepTimes Physics, StepTimes Navigation, double Max, double KillsInSlowest, int Gen0, int Gen1, int Gen2, double PauseMs, double AllocPerSecond, double Flat);
 
     public void Run(BenchReport report)
     {
@@ -29,6 +29,8 @@ public sealed class WalkingTable : IBenchTable
             new BenchColumn("median_ms", "median ms", "0.000"),
             new BenchColumn("p99_ms", "p99 ms", "0.000"),
             new BenchColumn("max_ms", "slowest ms", "0.000"),
+            new BenchColumn("physics_ms", "physics ms", "0.000"),
+            new BenchColumn("navigation_ms", "navigation ms", "0.000"),
             new BenchColumn("kills_slowest", "kills/frame slowest 1%", "0.00"),
             new BenchColumn("gen0", "gen0"),
             new BenchColumn("gen1", "gen1"),
@@ -53,10 +55,10 @@ public sealed class WalkingTable : IBenchTable
             var row = Measure(runtime, player, crowd, n, frames) with { Flat = flat.Median };
             rows[n] = row;
             table.Row(("n", n), ("model", "objects"), ("median_ms", row.Times.Median), ("p99_ms", row.Times.P99), ("max_ms", row.Max),
-                ("kills_slowest", row.KillsInSlowest), ("gen0", row.Gen0), ("gen1", row.Gen1), ("gen2", row.Gen2), ("gc_pause_ms", row.PauseMs),
+                ("physics_ms", row.Physics.Median), ("navigation_ms", row.Navigation.Median), ("kills_slowest", row.KillsInSlowest), ("gen0", row.Gen0), ("gen1", row.Gen1), ("gen2", row.Gen2), ("gc_pause_ms", row.PauseMs),
                 ("alloc_per_s", row.AllocPerSecond), ("vs_flat", row.Times.Median / Math.Max(1e-9, row.Flat)));
             table.Row(("n", n), ("model", "flat arrays"), ("median_ms", flat.Median), ("p99_ms", flat.P99), ("max_ms", flat.Percentile(100)),
-                ("kills_slowest", 0.0), ("gen0", 0), ("gen1", 0), ("gen2", 0), ("gc_pause_ms", 0.0), ("alloc_per_s", 0.0), ("vs_flat", 1.0));
+                ("physics_ms", 0.0), ("navigation_ms", 0.0), ("kills_slowest", 0.0), ("gen0", 0), ("gen1", 0), ("gen2", 0), ("gc_pause_ms", 0.0), ("alloc_per_s", 0.0), ("vs_flat", 1.0));
         }
         table.End();
 
@@ -84,6 +86,8 @@ public sealed class WalkingTable : IBenchTable
     private static Row Measure(GameRuntime runtime, AutoPlayer player, WalkingCrowd crowd, int n, int frames)
     {
         var times = new StepTimes(frames);
+        var physics = new StepTimes(frames);
+        var navigation = new StepTimes(frames);
         var kills = new int[frames];
         var each = new double[frames];
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
@@ -94,10 +98,13 @@ public sealed class WalkingTable : IBenchTable
             crowd.Keep();
             player.BeforeFrame(runtime);
             int killed = STATICS.EnemyKilledCount;
+            double physicsBefore = runtime.PhysicsWorld.TotalStepMilliseconds;
             long started = Stopwatch.GetTimestamp();
             runtime.StepFrame(Frame);
             double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             times.Add(ms);
+            physics.Add(runtime.PhysicsWorld.TotalStepMilliseconds - physicsBefore);
+            navigation.Add(runtime.Navigation.LastStepMilliseconds);
             each[i] = ms;
             kills[i] = STATICS.EnemyKilledCount - killed;
         }
@@ -117,6 +124,6 @@ public sealed class WalkingTable : IBenchTable
             slow++;
             slowKills += kills[i];
         }
-        return new Row(n, times, times.Percentile(100), slow == 0 ? 0 : slowKills / (double)slow, gen0, gen1, gen2, pauseMs, perSecond, double.NaN);
+        return new Row(n, times, physics, navigation, times.Percentile(100), slow == 0 ? 0 : slowKills / (double)slow, gen0, gen1, gen2, pauseMs, perSecond, double.NaN);
     }
 }
