@@ -112,9 +112,13 @@ public sealed partial class UIObject
     public void CloseLevelsList()
     {
         if (!LevelsScreen.Exists()) return;
+        // A list still waiting to open would otherwise appear over whatever page was opened meanwhile.
+        _levelsListRequest++;
         LevelsScreen.SetActive(false);
         ButtonStandartSound();
     }
+
+    private int _levelsListRequest;
 
     public void OpenTopBar()
     {
@@ -126,7 +130,9 @@ public sealed partial class UIObject
 
     private IEnumerator LevelsListOpenFix(int SceneIndex, float DelayTime)
     {
+        int request = _levelsListRequest;
         yield return new WaitForSeconds(DelayTime);
+        if (request != _levelsListRequest) yield break;
         LevelsScreen.SetActiveIfPresent(true);
         for (int i = 0; i < 6; i++)
         {

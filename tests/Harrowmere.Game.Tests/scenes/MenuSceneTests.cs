@@ -166,4 +166,18 @@ public sealed class MenuSceneTests
         Assert.True(game.Runtime.QuitRequested);
         Assert.Equal(55, STATICS.PLAYERCOINS);
     }
+
+    [Fact]
+    public void Going_back_before_the_levels_list_has_opened_keeps_it_closed()
+    {
+        using var game = new GameFixture();
+        STATICS.PRIVACYON = 1;
+        var menu = new MenuKit(game).Start();
+        menu.Click("/MainMenu/MainScreen/ButtonSet/Campaign");
+        menu.Tap(RegionCollider(1));
+        menu.Key(Key.Escape);
+        game.Seconds(0.4);
+        Assert.True(menu.Ui.MainScreen.ActiveSelf);
+        Assert.False(menu.Ui.LevelsScreen.ActiveSelf);
+    }
 }
