@@ -130,7 +130,7 @@ public static class BattleInterfaceBuilder
     {
         var panel = Node(root, name, new Vector2(640f, 360f));
         Shade(panel, 0.6f);
-        Sprite(panel, "Window", Vector2.Zero, new Vector2(560f, 470f), PanelColor);
+        var window = Sprite(panel, "Window", Vector2.Zero, new Vector2(560f, 470f), PanelColor);
         Text(panel, "Title", new Vector2(0f, -190f), titleKey, 38, new Vector2(520f, 60f)).Color = titleColor;
 
         var results = panel.AddComponent<UIGameFinishedGUI>();
@@ -148,6 +148,7 @@ public static class BattleInterfaceBuilder
         buttons.Add(("Armory", "ARMORY", nameof(UIObject.OpenArmoryScreen)));
         buttons.Add(("MainMenu", "MAINMENU", nameof(UIObject.OpenMainScreen)));
         const float step = 136f;
+        window.Size = new Vector2(Math.Max(window.Size.X, step * buttons.Count + 40f), window.Size.Y);
         float x = -step * (buttons.Count - 1) / 2f;
         foreach (var (buttonName, caption, method) in buttons)
         {
