@@ -42,6 +42,22 @@ public sealed class MenuWindowTests
         }
     }
 
+    [DisplayFact]
+    public void The_first_start_shows_the_main_page_under_the_privacy_notice()
+    {
+        using var data = new TempFolder();
+        string shot = Path.Combine(data.Path, "menu.png");
+        var run = Executable.Run(new[] { "--seconds", "2", "--screenshot", shot, "--data-dir", data.Path });
+
+        Assert.True(run.ExitCode == ExitCodes.Ok, run.Error);
+        var image = PngImage.Load(shot);
+        // The notice's text makes many sharp edges in the middle band.
+        int text = image.SharpEdges(300, 440);
+        Assert.True(text > 1500, $"only {text} sharp edges where the privacy text should be");
+        // The farmland and the page behind still show through the shade.
+        Assert.True(image.DistinctColours() > 200, $"only {image.DistinctColours()} colours");
+    }
+
     /// <summary>Where the tappable object of a map region is seen in a 1280 x 720 window, from the menu scene itself.</summary>
     private static Vector2 RegionOnScreen(int scene)
     {
