@@ -17,8 +17,11 @@ public static class BattleWorldBuilder
     public const float FieldHalfWidth = 25f;
     public const float FieldFar = 62f;
 
-    public static readonly Vector3 CameraPosition = new(0f, 9f, -12f);
-    public static readonly Vector3 CameraTarget = new(0f, 0f, 12.5f);
+    // Far back and zoomed in: the whole trench fits across the bottom of the picture, and a zombie at the far
+    // spawn line still stands about 30 px tall at 1280 x 720 instead of shrinking to a speck.
+    public static readonly Vector3 CameraPosition = new(0f, 12f, -26f);
+    public static readonly Vector3 CameraTarget = new(0f, 0f, 12f);
+    public const float CameraFieldOfView = 30f;
 
     public static void Build(BattleSceneParts parts)
     {
@@ -31,7 +34,7 @@ public static class BattleWorldBuilder
         camera.Transform.Position = CameraPosition;
         camera.Transform.LookAt(CameraTarget);
         var lens = camera.AddComponent<Camera>();
-        lens.FieldOfView = 60f;
+        lens.FieldOfView = CameraFieldOfView;
         lens.FarClip = 400f;
         parts.CameraObject = camera;
 

@@ -24,6 +24,9 @@ public sealed class SceneStyle
     /// <summary>Builds the props of the scene under the given root.</summary>
     public Action<GameObject> Props;
 
+    /// <summary>How far behind the trench the camera stands, which the fog distances are counted from.</summary>
+    private static readonly float FogSetBack = -BattleWorldBuilder.CameraPosition.Z;
+
     public void ApplyTo(SceneLook look)
     {
         look.SunDirection = Vector3.Normalize(SunDirection);
@@ -32,8 +35,9 @@ public sealed class SceneStyle
         look.SkyTop = SkyTop;
         look.SkyHorizon = SkyHorizon;
         look.FogColor = FogColor;
-        look.FogStart = FogStart;
-        look.FogEnd = FogEnd;
+        // Fog distances are authored as seen from the trench; the camera stands farther back than that.
+        look.FogStart = FogStart + FogSetBack;
+        look.FogEnd = FogEnd + FogSetBack;
     }
 
     /// <summary>The style of a campaign scene (1 to 5) or of survival (0).</summary>
@@ -49,7 +53,7 @@ public sealed class SceneStyle
             SkyHorizon = new Color(0.98f, 0.55f, 0.28f),
             FogColor = new Color(0.85f, 0.55f, 0.38f),
             GroundColor = new Color(0.36f, 0.4f, 0.2f),
-            FieldColor = new Color(0.45f, 0.42f, 0.22f),
+            FieldColor = new Color(0.62f, 0.56f, 0.3f),
             TrenchColor = new Color(0.3f, 0.22f, 0.14f),
             SandbagColor = new Color(0.62f, 0.55f, 0.38f),
             Props = SceneProps.Farmland,
@@ -57,17 +61,17 @@ public sealed class SceneStyle
         2 => new SceneStyle
         {
             Setting = "ruined town",
-            SunDirection = new Vector3(-0.3f, -1f, 0.4f),
-            SunColor = new Color(0.72f, 0.74f, 0.78f),
-            AmbientColor = new Color(0.42f, 0.43f, 0.46f),
+            SunDirection = new Vector3(-0.35f, -0.8f, 0.6f),
+            SunColor = new Color(0.85f, 0.86f, 0.9f),
+            AmbientColor = new Color(0.4f, 0.41f, 0.44f),
             SkyTop = new Color(0.5f, 0.52f, 0.56f),
             SkyHorizon = new Color(0.68f, 0.69f, 0.7f),
             FogColor = new Color(0.6f, 0.61f, 0.63f),
             FogStart = 35f,
             FogEnd = 120f,
-            GroundColor = new Color(0.4f, 0.38f, 0.35f),
-            FieldColor = new Color(0.46f, 0.43f, 0.4f),
-            TrenchColor = new Color(0.28f, 0.26f, 0.24f),
+            GroundColor = new Color(0.3f, 0.29f, 0.27f),
+            FieldColor = new Color(0.27f, 0.26f, 0.25f),
+            TrenchColor = new Color(0.2f, 0.19f, 0.18f),
             SandbagColor = new Color(0.55f, 0.52f, 0.45f),
             Props = SceneProps.RuinedTown,
         },
@@ -108,17 +112,17 @@ public sealed class SceneStyle
         5 => new SceneStyle
         {
             Setting = "burning city at night",
-            SunDirection = new Vector3(0.3f, -0.7f, -0.6f),
-            SunColor = new Color(0.75f, 0.3f, 0.15f),
-            AmbientColor = new Color(0.18f, 0.12f, 0.14f),
+            SunDirection = new Vector3(0.35f, -0.55f, 0.75f),
+            SunColor = new Color(1.1f, 0.6f, 0.35f),
+            AmbientColor = new Color(0.3f, 0.22f, 0.24f),
             SkyTop = new Color(0.04f, 0.03f, 0.07f),
             SkyHorizon = new Color(0.45f, 0.14f, 0.06f),
             FogColor = new Color(0.25f, 0.09f, 0.05f),
             FogStart = 30f,
             FogEnd = 120f,
-            GroundColor = new Color(0.17f, 0.17f, 0.18f),
-            FieldColor = new Color(0.22f, 0.21f, 0.22f),
-            TrenchColor = new Color(0.12f, 0.11f, 0.11f),
+            GroundColor = new Color(0.1f, 0.1f, 0.11f),
+            FieldColor = new Color(0.12f, 0.12f, 0.13f),
+            TrenchColor = new Color(0.1f, 0.09f, 0.09f),
             SandbagColor = new Color(0.4f, 0.36f, 0.3f),
             Props = SceneProps.BurningCity,
         },

@@ -59,6 +59,9 @@ public static class WeaponTemplates
     private static string ShotName(WeaponDefinition d, int level) =>
         d.Template + "_Shot" + level.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>How long a tracer is, in seconds of the shot's flight.</summary>
+    private const float TracerSecondsLong = 0.04f;
+
     private static GameObject Shot(WeaponDefinition d, int level, Silhouette look)
     {
         var shot = GameObject.CreateTemplate(ShotName(d, level));
@@ -84,7 +87,20 @@ public static class WeaponTemplates
         EffectTemplates.Kinematic(shot);
 
         var tracer = shot.CreateChild("Tracer");
-        tracer.Transform.LocalScale = look.Tracer;
+        if (d.Explosive)
+        {
+            // A grenade or rocket in flight, large enough to follow.
+            tracer.Transform.LocalScale = look.Tracer * 2f;
+        }
+        else
+        {
+            // A streak of light trailing the shot by about the way it flies in a frame, so that fire reads as lines
+            // from the soldier to the zombies rather than specks.
+            float length = Math.Clamp(d.ShotSpeed * TracerSecondsLong, 1.2f, 4f);
+            float thickness = MathF.Max(look.Tracer.X * 2.5f, 0.08f);
+            tracer.Transform.LocalScale = new Vector3(thickness, thickness, length);
+            tracer.Transform.LocalPosition = new Vector3(0f, 0f, -length * 0.5f);
+        }
         var mesh = tracer.AddComponent<MeshRenderer>();
         mesh.Shape = d.Explosive ? PrimitiveShape.Capsule : PrimitiveShape.Box;
         mesh.Material = new Material(look.TracerColour) { Emission = 1f };
@@ -171,7 +187,8 @@ public static class WeaponTemplates
     /// <summary>The shape of a weapon of one kind and of its shots.</summary>
     private readonly record struct Silhouette(float Length, float Thickness, float Bore, bool Stock, Vector3 Tracer, Color TracerColour)
     {
-        private static readonly Color Brass = new(1f, 0.85f, 0.45f);
+        // Hot orange rather than brass yellow: a tracer must show on sand and snow as well as at night.
+        private static readonly Color Brass = new(1f, 0.55f, 0.18f);
 
         public static Silhouette Of(WeaponKind kind) => kind switch
         {

@@ -16,11 +16,14 @@ using Player = Harrowmere.Game.Player.Player;
 /// <summary>Adds the strike buttons, their markers and the strikes (armoured vehicle, helicopter) to a battle scene.</summary>
 public static class StrikeSetup
 {
-    /// <summary>Where the armoured vehicle stands: beside the trench's left end, a little forward so the camera sees its turret.</summary>
-    public static readonly Vector3 VehiclePosition = new(-14.2f, 0f, 2.2f);
+    /// <summary>Where the armoured vehicle stands: at the trench's left end, far enough forward that the camera sees all of it.</summary>
+    public static readonly Vector3 VehiclePosition = new(-13.4f, 0f, 5f);
 
-    /// <summary>Where the helicopter waits: behind the player, out of sight, at its flying height.</summary>
-    public static readonly Vector3 HelicopterPosition = new(0f, Helicopter.FlightHeight, -40f);
+    /// <summary>
+    /// Where the helicopter waits: behind the player and off to the left, out of sight, at its flying height. From
+    /// there it comes in over the field from the side rather than over the camera.
+    /// </summary>
+    public static readonly Vector3 HelicopterPosition = new(-50f, Helicopter.FlightHeight, -30f);
 
     /// <summary>The helicopter's exits, off both sides of the field.</summary>
     public static readonly Vector3[] WaypointPositions = { new(-48f, Helicopter.FlightHeight, 12f), new(48f, Helicopter.FlightHeight, 12f) };

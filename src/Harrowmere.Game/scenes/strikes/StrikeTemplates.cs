@@ -112,21 +112,28 @@ public static class StrikeTemplates
         return shot;
     }
 
+    /// <summary>How far below its flying point the helicopter's airframe is drawn (and its missiles leave).</summary>
+    public const float HelicopterDrop = 14f;
+
     private static GameObject Helicopter(StrikeDefinition s)
     {
         var root = GameObject.CreateTemplate(HelicopterName);
         root.Layer = CombatLayers.Air;
-        Add(root, "Cabin", PrimitiveShape.Capsule, new Vector3(0f, 0f, 0.4f), new Vector3(1.6f, 1.1f, 1.6f), Olive, 0f)
+        // The helicopter flies at its fixed height, far above the top of the picture; the airframe hangs below that
+        // point, low over the zombies' heads, so the player sees it come in, fire its missiles and turn away.
+        var airframe = Group(root, "Airframe", new Vector3(0f, -HelicopterDrop, 0f));
+        airframe.Transform.LocalScale = new Vector3(1.3f);
+        Add(airframe, "Cabin", PrimitiveShape.Capsule, new Vector3(0f, 0f, 0.4f), new Vector3(1.6f, 1.1f, 1.6f), Olive, 0f)
             .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        Add(root, "Tail", PrimitiveShape.Box, new Vector3(0f, 0.3f, -3f), new Vector3(0.35f, 0.35f, 4f), Olive.Multiply(0.9f));
-        Add(root, "Skid", PrimitiveShape.Box, new Vector3(-0.8f, -1f, 0.3f), new Vector3(0.1f, 0.1f, 3f), Steel);
-        Add(root, "Skid", PrimitiveShape.Box, new Vector3(0.8f, -1f, 0.3f), new Vector3(0.1f, 0.1f, 3f), Steel);
-        var rotor = Group(root, FigureParts.Rotor, new Vector3(0f, 1.2f, 0.3f));
+        Add(airframe, "Tail", PrimitiveShape.Box, new Vector3(0f, 0.3f, -3f), new Vector3(0.35f, 0.35f, 4f), Olive.Multiply(0.9f));
+        Add(airframe, "Skid", PrimitiveShape.Box, new Vector3(-0.8f, -1f, 0.3f), new Vector3(0.1f, 0.1f, 3f), Steel);
+        Add(airframe, "Skid", PrimitiveShape.Box, new Vector3(0.8f, -1f, 0.3f), new Vector3(0.1f, 0.1f, 3f), Steel);
+        var rotor = Group(airframe, FigureParts.Rotor, new Vector3(0f, 1.2f, 0.3f));
         Add(rotor, "Blade", PrimitiveShape.Box, Vector3.Zero, new Vector3(9f, 0.06f, 0.35f), Steel);
         Add(rotor, "Blade", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.35f, 0.06f, 9f), Steel);
-        var tailRotor = Group(root, FigureParts.TailRotor, new Vector3(0.3f, 0.5f, -4.9f));
+        var tailRotor = Group(airframe, FigureParts.TailRotor, new Vector3(0.3f, 0.5f, -4.9f));
         Add(tailRotor, "Blade", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.05f, 1.6f, 0.2f), Steel);
-        var launcher = Group(root, "LeftMissile", new Vector3(-1.2f, -0.5f, 0.6f));
+        var launcher = Group(airframe, "LeftMissile", new Vector3(-1.2f, -0.5f, 0.6f));
         Add(launcher, "Pod", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.3f, 0.6f, 0.3f), Steel)
             .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
