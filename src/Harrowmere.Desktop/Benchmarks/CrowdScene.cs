@@ -37,7 +37,7 @@ public static class CrowdScene
             int rows = (figures + perRow - 1) / perRow;
             float z = 4f + 52f * row / Math.Max(1, rows - 1);
             // The view widens with distance: keep near rows narrow enough to stay inside it.
-            float halfWidth = MathF.Min(22f, (z + 12f) * 0.8f);
+            float halfWidth = MathF.Min(22f, (z - Harrowmere.Game.Scenes.BattleWorldBuilder.CameraPosition.Z) * 0.42f);
             float x = -halfWidth + 2f * halfWidth * (column + 0.5f * (row % 2)) / perRow;
             var animator = Figure(new Vector3(x, 0f, z), i);
             string action = (i % 7) switch { 0 => FigureParameters.Run, 1 => FigureParameters.Eat, 2 => FigureParameters.Melee1, _ => FigureParameters.Walk };
