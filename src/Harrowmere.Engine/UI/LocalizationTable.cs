@@ -94,7 +94,7 @@ public sealed class LocalizationTable
         {
             var path = Path.Combine(contentDirectory, "lang", language + ".json");
             if (!File.Exists(path)) throw new InvalidDataException($"{path}: the texts of {language} are missing (expected lang/{language}.json).");
-            loaded[language] = Parse(File.ReadAllText(path), path);
+            loaded[language] = Parse(File.ReadAllText(path), "lang/" + language + ".json");
         }
         foreach (var (language, table) in loaded) _tables[language] = table;
         _reported.Clear();
@@ -133,7 +133,7 @@ public sealed class LocalizationTable
             foreach (var property in doc.RootElement.EnumerateObject())
             {
                 if (property.Value.ValueKind != JsonValueKind.String)
-                    throw new InvalidDataException($"{source}: \"{property.Name}\" must be text, found {property.Value.ValueKind}.");
+                    throw new InvalidDataException($"{source}: \"{property.Name}\" must be a text in quotes.");
                 if (property.Name.Length == 0) throw new InvalidDataException($"{source}: a text has an empty key.");
                 if (!table.TryAdd(property.Name, property.Value.GetString()))
                     throw new InvalidDataException($"{source}: \"{property.Name}\" appears twice.");

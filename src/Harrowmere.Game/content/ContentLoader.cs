@@ -35,6 +35,7 @@ public static class ContentLoader
         var armory = ArmoryLoader.LoadAll(contentDirectory, weapons);
         var levels = LevelLoader.ReadAll(contentDirectory);
 
+        TemplateNames.CheckUnique(enemies, weapons);
         var templates = CombatTemplates.Build(enemies, weapons, strikes);
 
         levels.Resolve(templates);

@@ -59,23 +59,27 @@ public sealed class StoredRunTests
         Assert.Empty(Executable.Run(new[] { "--dump-store", "--data-dir", data.Path }).OutputLines);
     }
 
-    [Fact]
-    public void BrokenContentStopsTheGameWithOneLineNamingTheFile()
+    [Theory]
+    [InlineData("levels/scene1.json", null, "{ \"levels\": [ { \"enemies\": ", "levels/scene1.json: not valid level data")]
+    [InlineData("weapons.json", "\"template\": \"SA_Wep_Pistol\"", "\"template\": \"walker\"", "weapons.json, weapon 0 (\"Pistol\"): the template name \"walker\" is already used by enemies.json, enemy 0")]
+    [InlineData("enemies.json", "\"energy\": 6,", "\"energy\": 6, \"energy\": 60,", "enemies.json, enemies[0]: \"energy\" appears twice")]
+    public void BrokenContentStopsTheGameWithOneLineNamingTheFile(string file, string text, string becomes, string message)
     {
         using var install = new TempFolder();
         using var data = new TempFolder();
         string executable = Executable.CopyWithoutContent(install.Path);
         string content = Path.Combine(install.Path, "content");
         Executable.CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), content);
-        File.WriteAllText(Path.Combine(content, "levels", "scene1.json"), "{ \"levels\": [ { \"enemies\": ");
+        string path = Path.Combine(content, file);
+        string original = File.ReadAllText(path);
+        File.WriteAllText(path, text == null ? becomes : original.Replace(text, becomes));
 
         var run = Executable.RunFrom(executable, new[] { "--headless", "--frames", "1", "--data-dir", data.Path, "--set", "PLAYERCOINS=1" });
 
         Assert.Equal(ExitCodes.Failed, run.ExitCode);
         Assert.Empty(Executable.Run(new[] { "--dump-store", "--data-dir", data.Path }).OutputLines);
         var line = Assert.Single(run.ErrorLines, l => l.StartsWith("Harrowmere: "));
-        Assert.StartsWith("Harrowmere: the game's content is broken:", line);
-        Assert.Contains("scene1.json", line);
+        Assert.StartsWith("Harrowmere: the game's content is broken: " + message, line);
         Assert.DoesNotContain(" at Harrowmere", run.Error);
     }
 

@@ -80,7 +80,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ \"PLAY\": 3 }", "\"PLAY\" must be text")]
+    [InlineData("{ \"PLAY\": 3 }", "\"PLAY\" must be a text in quotes")]
     [InlineData("[ \"PLAY\" ]", "expected one object")]
     [InlineData("{ \"PLAY\": \"a\", \"PLAY\": \"b\" }", "appears twice")]
     [InlineData("{ \"PLAY\": \"a\" ", "not valid JSON")]

@@ -54,7 +54,7 @@ public sealed class AdvertLoaderTests : IDisposable
         var path = Path.Combine(_dir, AdvertLoader.FileName);
         System.IO.File.WriteAllText(path, File(loadSeconds ?? "[0.5, 1.5]", reward ?? "{ \"type\": \"coins\", \"amount\": 1 }", cards ?? "[" + Card + "]"));
         var e = Assert.Throws<ContentException>(() => AdvertLoader.Load(path, Texts()));
-        Assert.StartsWith(Path.GetFileName(_dir) + "/ads.json", e.Message);
+        Assert.StartsWith("ads.json", e.Message);
         Assert.Contains(message, e.Message);
     }
 }

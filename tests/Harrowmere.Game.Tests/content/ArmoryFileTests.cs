@@ -50,7 +50,7 @@ public sealed class ArmoryFileTests : IDisposable
         { "period too large", j => j["items"]["grenade"][0]["value"] = 1e40, "items: \"grenade\" step 1 must be a positive finite number" },
         { "period steps equal", j => j["items"]["airSupport"][1]["value"] = 30, "items: \"airSupport\" step 1 (30) must be above step 2 (30)" },
         { "items missing", j => j.AsObject().Remove("items"), "armory.json: \"items\" is missing" },
-        { "unknown field", j => j["items"]["shield"] = new JsonArray(), "armory.json: not valid armory data" },
+        { "unknown field", j => j["items"]["shield"] = new JsonArray(), "armory.json, items: \"shield\" is not a member this file knows" },
     };
 
     [Theory]

@@ -131,7 +131,7 @@ public sealed class LevelFilesTests : IDisposable
         { "too few weapons", f => f["weapons"] = new JsonArray("weapon0", "weapon1"), "levels/scene1.json, level 0: the weapon list must have an entry for every weapon the player can equip (weapons 0 to 2); it has 2." },
         { "unknown weapon", f => f["levels"]![1]!["weapons"] = new JsonArray("weapon0", "weapon1", "bazooka"), "level 1, weapon 2: no template named \"bazooka\"" },
         { "broken boss group", f => f["levels"]![5]!["bosses"]![0]!["delay"] = 0, "levels/scene1.json, level 5, boss group 0: \"delay\" must be above 0 seconds" },
-        { "misspelt field", f => Group(f, 0, 0)["delays"] = 3, "not valid level data" },
+        { "misspelt field", f => Group(f, 0, 0)["delays"] = 3, "levels/scene1.json, levels[0].enemies[0]: \"delays\" is not a member this file knows" },
         { "wrong scene number", f => f["scene"] = 2, "levels/scene1.json: \"scene\" is 2, but this file holds scene 1." },
         { "a null level", f => f["levels"]![3] = null, "levels/scene1.json, level 3: the level is empty (null)." },
     };
@@ -152,7 +152,7 @@ public sealed class LevelFilesTests : IDisposable
     [InlineData("{ \"scene\": 1, \"levels\": [ ", "levels/scene1.json: not valid level data at line 1")]
     [InlineData("", "levels/scene1.json: not valid level data")]
     [InlineData("null", "levels/scene1.json: the file holds no data (null).")]
-    [InlineData("{ \"levels\": 3 }", "levels/scene1.json: not valid level data at line 1")]
+    [InlineData("{ \"levels\": 3 }", "levels/scene1.json, levels: must be a list in [ ] at line 1")]
     public void Text_that_is_not_level_data_is_refused(string text, string message)
     {
         var e = Assert.Throws<ContentException>(() => Load(text));
