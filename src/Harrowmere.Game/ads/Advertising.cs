@@ -24,6 +24,6 @@ public static class Advertising
     /// <summary>The current runtime's advert units.</summary>
     public static AdUnitSettings Units => GameRuntime.Current == null ? AdUnitSettings.Defaults : GameSession.Current.AdUnits;
 
-    /// <summary>True while an advert covers the game, so keys meant for what lies below can wait.</summary>
-    public static bool IsShowing => Client?.IsShowing == true;
+    /// <summary>True while an advert covers the game (and in the frame it went away), so keys meant for what lies below wait.</summary>
+    public static bool CoversGame => Client?.CoversGame == true;
 }

@@ -55,6 +55,7 @@ public sealed partial class AutoPlayer
         {
             if (ClickButton(runtime, path)) return true;
         }
+        if (RewardedAdvert(runtime)) return true;
         int scene = STATICS.CURRENTSCENE;
         if (ClickButton(runtime, "/MainMenu/LevelsScreen/Day" + HighestOpenLevel(scene).ToString(CultureInfo.InvariantCulture) + "/Open")) return true;
         if (GameObject.FindByPath("/MainMenu/LevelsScreen").IsShown()) return false;

@@ -42,7 +42,7 @@ public sealed partial class AutoPlayer
             _menuPress = null;
             _menuWait = 0;
         }
-        if (scene == null || runtime.Scenes.CurrentLoad != null) return;
+        if (scene == null || Advert(runtime) || runtime.Scenes.CurrentLoad != null) return;
 
         if (!_soldier.Exists()) _soldier = GameObject.Find("Player");
         if (_soldier == null)

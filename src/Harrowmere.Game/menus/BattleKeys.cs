@@ -32,7 +32,7 @@ public sealed class BattleKeys : Behaviour
         bool escape = Input.GetKeyDown(Key.Escape);
         bool pause = Input.GetKeyDown(Key.P);
         if (!escape && !pause) return;
-        if (StrikeKeys.Dragging) return;
+        if (StrikeKeys.Dragging || Ads.Advertising.CoversGame) return;
 
         if (WeaponButton.Exists() && WeaponButton.WeaponPopup.IsShown())
         {

@@ -9,7 +9,7 @@ namespace Harrowmere.Game.Menus;
 /// Desktop habits in the menu. Esc goes back one step: it closes the open modal (by its cancelling button),
 /// else the levels list, else the map, armory or settings page; on the main page it asks whether to quit.
 /// Enter presses the open modal's confirming button. A modal whose buttons are hidden (the processing modal)
-/// ignores both keys, and nothing answers while a scene is loading.
+/// ignores both keys, and nothing answers while a scene is loading or an advert covers the game.
 /// </summary>
 public sealed class MenuKeys : Behaviour
 {
@@ -29,7 +29,7 @@ public sealed class MenuKeys : Behaviour
         bool enter = Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt) && !Input.GetKey(Key.RightAlt);
         if (!escape && !enter) return;
         var ui = UIObject.Instance;
-        if (!ui.Exists() || ui.IsLoading) return;
+        if (!ui.Exists() || ui.IsLoading || Ads.Advertising.CoversGame) return;
 
         var modal = OpenModal();
         if (modal != null)

@@ -33,6 +33,10 @@ public sealed class HouseAdvertising : IAdvertisingClient
 
     public bool IsShowing => _showing != null;
 
+    public bool CoversGame => _showing != null || _closedOnFrame == _runtime.Time.FrameCount;
+
+    private long _closedOnFrame = -1;
+
     // House adverts need no account set-up: the client is ready as soon as it is asked to be.
     public void Initialize(string adUnitId) => IsInitialized = true;
 
@@ -66,6 +70,7 @@ public sealed class HouseAdvertising : IAdvertisingClient
         var advert = _showing;
         _showing = null;
         Card = null;
+        _closedOnFrame = _runtime.Time.FrameCount;
         _runtime.AudioPaused = false;
         _runtime.Scenes.ActivationHeld = false;
         if (card.GameObject.Exists()) GameObject.Destroy(card.GameObject);

@@ -18,4 +18,7 @@ public interface IAdvertisingClient
 
     /// <summary>True while an advert covers the game.</summary>
     bool IsShowing { get; }
+
+    /// <summary>True while an advert covers the game and through the frame it went away in, so the key that closed it reaches nothing below.</summary>
+    bool CoversGame { get; }
 }
