@@ -32,6 +32,11 @@ public sealed class MenuWindowTests
             RealMouse.Click(window, (int)region.X, (int)region.Y);
             Thread.Sleep(1500); // the levels list opens a fifth of a second after the tap
             RealMouse.Click(window, 265, 505); // Day 1
+            // The advert before the battle shows its close button after 2 s; a second click covers a slow frame.
+            Thread.Sleep(3500);
+            RealMouse.Click(window, 1016, 154);
+            Thread.Sleep(1500);
+            RealMouse.Click(window, 1016, 154);
 
             WaitForLog(log, "First frame of Scene1 drawn", TimeSpan.FromSeconds(60));
         }
