@@ -75,6 +75,12 @@ public static partial class MenuSceneBuilder
             slab.GetComponent<MeshRenderer>().Material = material;
         }
         Landmarks(region, n);
+        var name = region.CreateChild("Name");
+        name.Transform.LocalPosition = new Vector3(0.1f, 0.05f, -0.55f);
+        var label = name.AddComponent<TextMesh>();
+        label.Color = new Color(1f, 0.96f, 0.84f);
+        label.CharacterSize = 0.28f;
+        name.AddComponent<LocalizedTextMesh>().Key = "SCENE" + n.ToString(CultureInfo.InvariantCulture) + "NAME";
 
         // The tappable object has no look of its own: it covers the region and waits, hidden, for the map's colouring.
         var collider = region.CreateChild("Collider");

@@ -128,4 +128,22 @@ public sealed class MapTests
         Assert.Equal("Survival", STATICS.GAMEMOD);
         menu.WaitFor("SceneSurvival");
     }
+
+    [Fact]
+    public void Region_names_are_written_in_the_language_chosen_before_the_map_opens()
+    {
+        using var game = new GameFixture();
+        var table = game.Runtime.Ui.Localization;
+        foreach (var language in LocalizationTable.KnownLanguages)
+            table.SetTable(language, new Dictionary<string, string> { ["SCENE2NAME"] = language == "Russian" ? "Разрушенный город" : "Ruined town" });
+        STATICS.PRIVACYON = 1;
+        STATICS._SETLANGUAGE = 1;
+        var menu = new MenuKit(game).Start();
+        menu.Click("/MainMenu/MainScreen/ButtonSet/Settings");
+        for (int i = 0; i < 3; i++) menu.Click("/MainMenu/SettingsScreen/LanguageRow/Next");
+        Assert.Equal("Russian", Localization.Language);
+        menu.Click("/MainMenu/SettingsScreen/Back");
+        menu.Click("/MainMenu/MainScreen/ButtonSet/Campaign");
+        Assert.Equal("Разрушенный город", At("/MapScreen/Region2/Name").GetComponent<Harrowmere.Engine.Rendering.TextMesh>().Text);
+    }
 }
