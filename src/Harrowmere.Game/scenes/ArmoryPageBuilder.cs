@@ -85,9 +85,9 @@ public static class ArmoryPageBuilder
         bool drawn = i < GameSprites.WeaponCount;
         Sprite(tile, "Picture", new Vector2(-174f, -4f), new Vector2(104f, 52f), drawn ? Color.White : Accent, drawn ? GameSprites.Weapon(i) : SpriteNames.Panel);
         Text(tile, "Name", new Vector2(-174f, 31f), "WEAPON" + index, 14, new Vector2(122f, 22f));
-        var equipped = Text(tile, "Equipped", new Vector2(-174f, -36f), "EQUIPPED", 13, new Vector2(118f, 18f)).GameObject;
+        var equipped = Text(tile, "Equipped", new Vector2(-174f, -33f), "EQUIPPED", 13, new Vector2(118f, 18f)).GameObject;
         equipped.GetComponent<UILabel>().Color = Accent;
-        var recommended = Text(tile, "Recommended", new Vector2(-174f, -36f), "RECOMMENDED", 13, new Vector2(118f, 18f)).GameObject;
+        var recommended = Text(tile, "Recommended", new Vector2(-174f, -33f), "RECOMMENDED", 13, new Vector2(118f, 18f)).GameObject;
         recommended.GetComponent<UILabel>().Color = new Color(1f, 0.93f, 0.6f);
         var marks = tile.AddComponent<ArmoryTile>();
         marks.WeaponIndex = i;

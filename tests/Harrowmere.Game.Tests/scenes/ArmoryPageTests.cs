@@ -1,18 +1,16 @@
 using System.Numerics;
 using Harrowmere.Engine.Core;
-using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.UI;
 using Harrowmere.Game.Armory;
 using Harrowmere.Game.Enemies;
 using Harrowmere.Game.Player;
-using Harrowmere.Game.Scenes;
 using Harrowmere.Game.State;
 using static Harrowmere.Game.Scenes.UiParts;
 
 namespace Harrowmere.Game.Tests.Scenes;
 
-/// <summary>The armory page filled into a frame like the menu's, with the authored content, and battles after shopping.</summary>
+/// <summary>The armory page of the menu scene with the authored content, and battles after shopping there.</summary>
 public sealed class ArmoryPageTests : IDisposable
 {
     private readonly GameFixture _game = new();
@@ -24,41 +22,26 @@ public sealed class ArmoryPageTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    /// <summary>A menu scene with the armory frame (window, two tab pages, soldier spot), a top bar and an armory button, filled and shown.</summary>
+    /// <summary>The menu scene, its armory page opened through the main page's armory button.</summary>
     private void OpenArmory()
     {
-        _game.Runtime.Scenes.Register("ArmoryFixture", _ => Frame());
-        _game.Runtime.Scenes.LoadScene("ArmoryFixture");
+        STATICS.PRIVACYON = 1;
+        _game.Runtime.Scenes.LoadScene("Scene0");
         _game.Frames(2);
-    }
-
-    private IEnumerable<float> Frame()
-    {
-        STATICS.SetWeaponLock(0, 0);
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0f, 2.5f, -9f);
-        camera.Transform.LookAt(new Vector3(0f, 1.5f, 10f));
-        camera.AddComponent<Camera>();
-        var root = Root("MainMenu");
-        var top = Node(root, "TopBar", new Vector2(640f, 30f));
-        _coins = Label(top, "Coins", Vector2.Zero, "");
-        _coins.GameObject.AddComponent<CoinLabel>();
-        var armoryButton = Button(root, "Armory", new Vector2(100f, 650f), new Vector2(200f, 50f), "ARMORY", null, null);
-        _shop = Node(root, "ShopScreen", new Vector2(640f, 390f));
-        Sprite(_shop, "Window", Vector2.Zero, new Vector2(1240f, 640f), PanelColor);
-        var weapons = Node(_shop, "WeaponsPage", new Vector2(0f, 35f));
-        var items = Node(_shop, "ItemsPage", new Vector2(0f, 35f), shown: false);
-        var spot = Node(_shop, "SoldierSpot", new Vector2(-500f, 60f));
-        ArmoryPageBuilder.Fill(_shop, weapons, items, spot, armoryButton, GameBootstrap.Content);
-        yield return 1f;
+        ClickAt(GameObject.FindByPath("/MainMenu/MainScreen/ButtonSet/Armory"));
+        _shop = GameObject.FindByPath("/MainMenu/ShopScreen");
+        _coins = GameObject.FindByPath("/MainMenu/TopBar/Coins").GetComponent<UILabel>();
+        Assert.True(_shop.ActiveInHierarchy);
+        _game.Frames(1);
     }
 
     private GameObject Find(string path) => GameObject.FindByPath("/MainMenu/ShopScreen/" + path);
 
-    private void Click(string path)
+    private void Click(string path) => ClickAt(Find(path), path);
+
+    private void ClickAt(GameObject target, string path = null)
     {
-        var target = Find(path);
-        Assert.True(target.IsShown(), path + " is not shown");
+        Assert.True(target.IsShown(), (path ?? target.Name) + " is not shown");
         var design = _game.Runtime.Ui.GetDesignPosition(target.Transform);
         _game.Runtime.Input.QueueClick(_game.Runtime.Ui.Viewport.DesignToScreen(design));
         _game.Frames(1);
@@ -144,18 +127,17 @@ public sealed class ArmoryPageTests : IDisposable
         Assert.True(Find("WeaponsPage/Weapon8").GetComponent<TweenColor>().Enabled);
         Assert.True(Find("WeaponsPage/Weapon8/Recommended").ActiveSelf);
         Assert.False(Find("WeaponsPage/Weapon7/Recommended").ActiveSelf);
-        Assert.True(GameObject.FindByPath("/MainMenu/Armory").GetComponent<TweenColor>().Enabled);
+        Assert.True(GameObject.FindByPath("/MainMenu/MainScreen/ButtonSet/Armory").GetComponent<TweenColor>().Enabled);
     }
 
     [Fact]
     public void The_soldier_leaves_with_the_page_and_comes_back_with_it()
     {
         OpenArmory();
-        _shop.SetActive(false);
-        _game.Frames(1);
+        ClickAt(GameObject.FindByPath("/MainMenu/TopBar/Back"));
+        Assert.False(_shop.ActiveInHierarchy);
         Assert.False(Soldier?.GameObject.ActiveSelf ?? false);
-        _shop.SetActive(true);
-        _game.Frames(1);
+        ClickAt(GameObject.FindByPath("/MainMenu/MainScreen/ButtonSet/Armory"));
         Assert.True(Soldier.GameObject.ActiveSelf);
     }
 
@@ -182,9 +164,9 @@ public sealed class ArmoryPageTests : IDisposable
     public void A_battle_after_buying_the_health_step_starts_with_the_new_health()
     {
         OpenArmory();
-        Find("WeaponsPage").SetActive(false);
-        Find("ItemsPage").SetActive(true);
-        _game.Frames(1);
+        Click("Tabs/ItemsTab");
+        _game.Seconds(0.2);
+        Assert.False(Find("WeaponsPage").ActiveInHierarchy);
         Assert.Equal(("100", "200", "800"), (Text("ItemsPage/Health/Value"), Text("ItemsPage/Health/Total"), Text("ItemsPage/Health/Upgrade/Price")));
         Click("ItemsPage/Health/Upgrade");
         _game.Seconds(0.2);
