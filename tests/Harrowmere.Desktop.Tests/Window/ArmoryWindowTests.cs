@@ -21,7 +21,7 @@ public sealed class ArmoryWindowTests
         try
         {
             var window = RealMouse.FindWindow(game.Id, TimeSpan.FromSeconds(30));
-            WaitForLog(log, "First frame of Scene0 drawn", TimeSpan.FromSeconds(60));
+            GameLog.WaitFor(log, "First frame of Scene0 drawn", TimeSpan.FromSeconds(60));
             Thread.Sleep(1000);
             RealMouse.Click(window, 640, 443); // the main page's Armory
             Thread.Sleep(1500);
@@ -44,20 +44,5 @@ public sealed class ArmoryWindowTests
         var tile = image.Pixel(353, 386);
         Assert.True(tile.G > tile.R + 60 && tile.B > tile.R + 50, $"the revolver's tile is {tile}, not teal");
         Assert.True(image.SharpEdges(300, 640) > 0);
-    }
-
-    private static void WaitForLog(string log, string line, TimeSpan wait)
-    {
-        var until = DateTime.UtcNow + wait;
-        while (DateTime.UtcNow < until)
-        {
-            if (File.Exists(log))
-            {
-                using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                if (new StreamReader(stream).ReadToEnd().Contains(line, StringComparison.Ordinal)) return;
-            }
-            Thread.Sleep(200);
-        }
-        throw new TimeoutException($"\"{line}\" did not appear in the log within {wait.TotalSeconds:0} s");
     }
 }

@@ -21,7 +21,7 @@ public sealed class MenuWindowTests
         try
         {
             var window = RealMouse.FindWindow(game.Id, TimeSpan.FromSeconds(30));
-            WaitForLog(log, "First frame of Scene0 drawn", TimeSpan.FromSeconds(60));
+            GameLog.WaitFor(log, "First frame of Scene0 drawn", TimeSpan.FromSeconds(60));
             Thread.Sleep(1000);
 
             RealMouse.Click(window, 640, 555); // the privacy notice's Accept
@@ -38,7 +38,7 @@ public sealed class MenuWindowTests
             Thread.Sleep(1500);
             RealMouse.Click(window, 1016, 154);
 
-            WaitForLog(log, "First frame of Scene1 drawn", TimeSpan.FromSeconds(60));
+            GameLog.WaitFor(log, "First frame of Scene1 drawn", TimeSpan.FromSeconds(60));
         }
         finally
         {
@@ -73,20 +73,5 @@ public sealed class MenuWindowTests
         var collider = GameObject.FindByPath($"/MapScreen/Region{scene}/Collider");
         var s = Camera.main.WorldToScreenPoint(collider.Transform.Position);
         return new Vector2(s.X, s.Y);
-    }
-
-    private static void WaitForLog(string log, string line, TimeSpan wait)
-    {
-        var until = DateTime.UtcNow + wait;
-        while (DateTime.UtcNow < until)
-        {
-            if (File.Exists(log))
-            {
-                using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                if (new StreamReader(stream).ReadToEnd().Contains(line, StringComparison.Ordinal)) return;
-            }
-            Thread.Sleep(200);
-        }
-        throw new TimeoutException($"\"{line}\" did not appear in the log within {wait.TotalSeconds:0} s");
     }
 }
