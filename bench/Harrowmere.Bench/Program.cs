@@ -71,10 +71,11 @@ public static class Program
     private static void PrintEnvironment(BenchReport report)
     {
 #if DEBUG
-        const string configuration = "Debug";
+        bool release = false;
 #else
-        const string configuration = "Release";
+        bool release = true;
 #endif
+        string configuration = release ? "Release" : "Debug";
         var table = report.BeginTable("environment", "where the figures were taken",
             new BenchColumn("configuration", "build"),
             new BenchColumn("runtime", "runtime"),
@@ -84,7 +85,7 @@ public static class Program
         table.Row(("configuration", configuration), ("runtime", Environment.Version.ToString()),
             ("os", System.Runtime.InteropServices.RuntimeInformation.OSDescription), ("processors", Environment.ProcessorCount), ("quick", report.Quick ? "yes" : "no"));
         table.End();
-        if (configuration != "Release") report.Output.WriteLine("  note: a Debug build; targets are set for Release (dotnet run -c Release).");
+        if (!release) report.Output.WriteLine("  note: a Debug build; targets are set for Release (dotnet run -c Release).");
     }
 
     private static bool CanWrite(string path, out string problem)

@@ -103,7 +103,4 @@ public sealed class SurvivalTable : IBenchTable
         player.BeforeFrame(runtime);
         runtime.StepFrame(Frame);
     }
-
-    // A frame of 1/30 s holds one or two physics steps of 0.02 s; the world times only its last one.
-    private static int PhysicsStepsLastFrame(GameRuntime runtime) => runtime.Time.FrameCount % 3 == 0 ? 1 : 2;
 }

@@ -2,6 +2,7 @@ using Harrowmere.Desktop.Demo;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Storage;
 using Harrowmere.Game;
+using Harrowmere.Game.Content;
 
 namespace Harrowmere.Desktop.Hosting;
 
@@ -59,7 +60,7 @@ public sealed partial class Launcher
             GameBootstrap.Install(runtime, content);
             return null;
         }
-        catch (Exception e) when (e.GetType().Name == "ContentException" || e is InvalidDataException)
+        catch (Exception e) when (e is ContentException or InvalidDataException)
         {
             if (!hostSceneOnly) return Fail("the game's content is broken: " + e.Message);
             runtime.Log.Write("warning", "The game's content is broken, so only the host's own scenes can run: " + e.Message);

@@ -42,7 +42,7 @@ public sealed class GameRuntime : IDisposable
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
         PhysicsWorld = new PhysicsWorld(this);
-        Navigation = new NavigationSystem(this);
+        Navigation = new NavigationSystem();
         Animation = new AnimationSystem();
         Input = new InputState();
         Rendering = new RenderRegistry();

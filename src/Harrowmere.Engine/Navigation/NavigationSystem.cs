@@ -12,11 +12,8 @@ namespace Harrowmere.Engine.Navigation;
 /// </summary>
 public sealed partial class NavigationSystem
 {
-    private readonly GameRuntime _runtime;
     private readonly IndexedList<NavMeshAgent> _agents = new();
     private readonly IndexedList<NavMeshObstacle> _obstacles = new();
-
-    internal NavigationSystem(GameRuntime runtime) => _runtime = runtime;
 
     public int AgentCount => _agents.Count;
 

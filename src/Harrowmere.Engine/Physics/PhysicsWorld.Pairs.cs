@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld
             // Two large movers meet once, from the lower index.
             if (j == large || (j < large && IsLargeMember(j))) continue;
             _pairsTested++;
-            if (ShapeTests.BoundsOverlap(shape, _shapes[j])) TestMovers(large, j);
+            if (ShapeGeometry.BoundsOverlap(shape, _shapes[j])) TestMovers(large, j);
         }
     }
 
@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld
         {
             int j = _staticLarge[s];
             _pairsTested++;
-            if (ShapeTests.BoundsOverlap(shape, _staticShapes[j])) TestAgainstStatic(i, j);
+            if (ShapeGeometry.BoundsOverlap(shape, _staticShapes[j])) TestAgainstStatic(i, j);
         }
         if (!_staticLayout.CellsCovering(shape.Min.X, shape.Min.Z, shape.Max.X, shape.Max.Z, out int x0, out int z0, out int x1, out int z1)) return;
         int near = StillInOrder(x0, z0, x1, z1);
@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld
                     int j = _near[k];
                     ref var other = ref _staticShapes[j];
                     _pairsTested++;
-                    if (!ShapeTests.BoundsOverlap(shape, other)) continue;
+                    if (!ShapeGeometry.BoundsOverlap(shape, other)) continue;
                     if (!StillOwnsPair(x, z, MathF.Max(shape.Min.X, other.Min.X), MathF.Max(shape.Min.Z, other.Min.Z))) continue;
                     TestAgainstStatic(i, j);
                 }
@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld
         if (a.BodyIndex == b.BodyIndex || !LayersMeet(a.Layer, b.Layer)) return;
         // Two spheres that did not sweep are decided from their probes; the rest need their whole shapes.
         bool quick = a.Quick && b.Quick;
-        int touching = quick ? (ShapeTests.SphereSphere(a.Center, a.Radius, b.Center, b.Radius) ? 1 : 0) : -1;
+        int touching = quick ? (ShapeGeometry.SphereSphere(a.Center, a.Radius, b.Center, b.Radius) ? 1 : 0) : -1;
         Meet(i, j, false, a.Id, b.Id, a.Steady && b.Steady, touching, quick);
     }
 
@@ -141,7 +141,7 @@ public sealed partial class PhysicsWorld
             looked = true;
             overlap = !Unsafe.IsNullRef(ref record) && record.Overlapped && record.LastStep == _stepIndex - 1;
         }
-        if (!overlap && !(touching >= 0 ? touching == 1 : ShapeTests.Overlap(a, b)))
+        if (!overlap && !(touching >= 0 ? touching == 1 : ShapeGeometry.Overlap(a, b)))
         {
             if (still) return;
             var motionA = _movers[i].Motion;
@@ -176,7 +176,7 @@ public sealed partial class PhysicsWorld
             Queue(ContactEventKind.TriggerEnter, ca, cb, default);
             return;
         }
-        var point = ShapeTests.Penetration(a, b, out _, out _, out var contact) ? contact : (Vector3.Max(a.Min, b.Min) + Vector3.Min(a.Max, b.Max)) * 0.5f;
+        var point = ShapeGeometry.Penetration(a, b, out _, out _, out var contact) ? contact : (Vector3.Max(a.Min, b.Min) + Vector3.Min(a.Max, b.Max)) * 0.5f;
         Queue(ContactEventKind.CollisionEnter, ca, cb, point);
     }
 
@@ -184,7 +184,7 @@ public sealed partial class PhysicsWorld
     {
         var relative = motionA - motionB;
         return motionA.LengthSquared() >= motionB.LengthSquared()
-            ? ShapeTests.Swept(a.Center - relative, a.Center, a.InnerRadius, b)
-            : ShapeTests.Swept(b.Center + relative, b.Center, b.InnerRadius, a);
+            ? ShapeGeometry.Swept(a.Center - relative, a.Center, a.InnerRadius, b)
+            : ShapeGeometry.Swept(b.Center + relative, b.Center, b.InnerRadius, a);
     }
 }

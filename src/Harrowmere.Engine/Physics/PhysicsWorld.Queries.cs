@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
             var collider = _colliders[i];
             if (!collider.InWorld) continue;
             ColliderShape.FromCollider(collider, out var shape);
-            if (!ShapeTests.Raycast(shape, ray.Origin, ray.Direction, best, out float distance, out var normal)) continue;
+            if (!ShapeGeometry.Raycast(shape, ray.Origin, ray.Direction, best, out float distance, out var normal)) continue;
             if (found && distance >= best) continue;
             found = true;
             best = distance;
@@ -37,8 +37,8 @@ public sealed partial class PhysicsWorld
             if (!collider.InWorld) continue;
             ColliderShape.FromCollider(collider, out var shape);
             bool overlaps = shape.Kind == ShapeKind.Sphere
-                ? ShapeTests.SphereSphere(center, radius, shape.Center, shape.Radius)
-                : ShapeTests.SphereBox(center, radius, shape);
+                ? ShapeGeometry.SphereSphere(center, radius, shape.Center, shape.Radius)
+                : ShapeGeometry.SphereBox(center, radius, shape);
             if (overlaps) results.Add(collider);
         }
     }

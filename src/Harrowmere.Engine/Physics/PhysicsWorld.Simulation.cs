@@ -171,8 +171,8 @@ public sealed partial class PhysicsWorld
     private void PushOut(int i, Rigidbody body, in ColliderShape other)
     {
         ref var shape = ref _shapes[i];
-        if (!ShapeTests.BoundsOverlap(shape, other)) return;
-        if (!ShapeTests.Penetration(shape, other, out var normal, out float depth, out _)) return;
+        if (!ShapeGeometry.BoundsOverlap(shape, other)) return;
+        if (!ShapeGeometry.Penetration(shape, other, out var normal, out float depth, out _)) return;
         var push = normal * depth;
         body.Transform.Position += push;
         shape.Translate(push);

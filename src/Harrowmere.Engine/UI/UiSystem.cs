@@ -16,7 +16,6 @@ public sealed partial class UiSystem
     private readonly List<BoxCollider> _hitList = new();
     private readonly List<Transform> _siblingScratch = new();
     private readonly List<Transform> _overlays = new();
-    private int _widgetCount;
     private int _touchZoneCount;
 
     internal UiSystem(GameRuntime runtime)
@@ -36,8 +35,6 @@ public sealed partial class UiSystem
     /// <summary>True when the active scene has a touch zone, so the world sees only presses on it.</summary>
     public bool HasTouchZone => _touchZoneCount > 0;
 
-    internal void WidgetAttached(Widget widget) => _widgetCount++;
-    internal void WidgetDetached(Widget widget) => _widgetCount--;
     internal void TouchZoneAttached() => _touchZoneCount++;
     internal void TouchZoneDetached() => _touchZoneCount--;
 

@@ -44,7 +44,4 @@ public abstract class Widget : Component
             return alpha;
         }
     }
-
-    internal override void Attach(GameRuntime runtime) => runtime.Ui.WidgetAttached(this);
-    internal override void Detach(GameRuntime runtime) => runtime.Ui.WidgetDetached(this);
 }

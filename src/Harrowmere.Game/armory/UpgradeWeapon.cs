@@ -43,8 +43,11 @@ public sealed class UpgradeWeapon : Behaviour
     public UILabel UpgradePriceLabel;
     public AudioClip ButtonAudio;
     private int CurrentDamage;
+    // What the fire-rate and stability lines last showed; unlike CurrentDamage, nothing reads them back.
+#pragma warning disable IDE0052
     private float CurrentFirerate;
     private float CurrentStability;
+#pragma warning restore IDE0052
     private AudioSource ButtonAudioSource;
 
     protected override void Start()

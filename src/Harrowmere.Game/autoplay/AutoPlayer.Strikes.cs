@@ -63,7 +63,6 @@ public sealed partial class AutoPlayer
             _dragFrom = ScreenOf(runtime, button.GameObject);
             _step = DragStep.OverButton;
             _pointer = _dragFrom;
-            _holding = false;
             Target = null;
             runtime.Input.SetMouse(_pointer, false);
             return true;

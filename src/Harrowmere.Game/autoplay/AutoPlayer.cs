@@ -22,7 +22,6 @@ public sealed partial class AutoPlayer
     private Scene _scene;
     private GameObject _soldier;
     private Vector2 _pointer = new(640f, 360f);
-    private bool _holding;
 
     /// <summary>The zombie aimed at in the last frame, or none.</summary>
     public Enemy Target { get; private set; }
@@ -37,7 +36,6 @@ public sealed partial class AutoPlayer
             _scene = scene;
             _soldier = null;
             Target = null;
-            _holding = false;
             ForgetStrikes();
             _menuPress = null;
             _menuWait = 0;
@@ -76,13 +74,11 @@ public sealed partial class AutoPlayer
             return;
         }
         _pointer = screen;
-        _holding = true;
         runtime.Input.SetMouse(_pointer, true);
     }
 
     private void Release(GameRuntime runtime)
     {
-        _holding = false;
         Target = null;
         runtime.Input.SetMouse(_pointer, false);
     }

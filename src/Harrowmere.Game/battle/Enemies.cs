@@ -13,7 +13,7 @@ namespace Harrowmere.Game.Battle;
 /// Drives the survival battle: one random enemy at a random spawn point per tick, up to <see cref="GenerateMax"/>,
 /// stronger and faster as kills grow, until the trench falls. Shows the kills and keeps the strike recharge bars.
 /// </summary>
-public sealed class Enemies : Behaviour
+public sealed class Enemies : BattleDriver
 {
     public int GenerateMax = 30;
     public float GenerateRate = 1f;
@@ -24,24 +24,8 @@ public sealed class Enemies : Behaviour
     private int EnemyIndex;
     public IntervalTimer EnemyTimer;
     public IntervalTimer LevelTimer;
-    public GameObject PauseButtonGUI;
-    public GameObject GamePausedGUI;
-    public GameObject GameFinishedGUI;
-    public GameObject GameVictoryGUI;
-    public GameObject PlayerDiedGUI;
-    public GameObject WeaponListGUI;
-    public GameObject SupportItemsGUI;
-    public UISlider GrenadeSlider;
-    public UISlider HeavyArmorySlider;
-    public UISlider AirSupportSlider;
-    public GameObject TouchZone;
-    public AudioClip LevelMusic;
-    public UILabel EnemyCountLabel;
     private bool LevelTimeEnabled;
     private bool EnemyTimeEnabled;
-    private float GrenadeSeconds;
-    private float HeavyArmorySeconds;
-    private float AirSupportSeconds;
     private AudioSource AudioLevel;
     private Scene Scene;
     private string SceneName;
@@ -81,9 +65,7 @@ public sealed class Enemies : Behaviour
     private void LevelTimer_Elapsed(object sender, EventArgs e)
     {
         LevelTimeEnabled = true;
-        GrenadeSeconds += 1f;
-        HeavyArmorySeconds += 1f;
-        AirSupportSeconds += 1f;
+        CountStrikeSecond();
     }
 
     // Runs while paused too: enemies keep appearing and the bars keep filling, though nothing moves.
@@ -98,9 +80,7 @@ public sealed class Enemies : Behaviour
         {
             LevelTimeEnabled = false;
             if (EnemyCountLabel != null) EnemyCountLabel.Text = STATICS.EnemyKilledCount.ToString(CultureInfo.InvariantCulture);
-            StrikeRecharge.Step(GrenadeSlider, ref GrenadeSeconds, STATICS.GRENADEPERIOD);
-            StrikeRecharge.Step(HeavyArmorySlider, ref HeavyArmorySeconds, STATICS.HEAVYARMORYPERIOD);
-            StrikeRecharge.Step(AirSupportSlider, ref AirSupportSeconds, STATICS.AIRSUPPORTPERIOD);
+            ShowStrikeRecharge();
         }
     }
 

@@ -49,7 +49,7 @@ public sealed class GameManager : LevelDriver
         }
     }
 
-    private void FinishLevel()
+    protected override void FinishLevel()
     {
         AudioLevel?.Stop();
         STATICS.BOSSENABLED = false;

@@ -21,7 +21,7 @@ public sealed class GameManagerSurvival : LevelDriver
         if (LevelCountLabel != null) LevelCountLabel.Text = (LevelIndex + 1).ToString(CultureInfo.InvariantCulture);
     }
 
-    private void FinishLevel()
+    protected override void FinishLevel()
     {
         STATICS.PAUSEGAME(true, "Finished");
         GameFinishedGUI.SetActiveIfPresent(true);

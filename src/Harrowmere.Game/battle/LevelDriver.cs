@@ -16,25 +16,12 @@ namespace Harrowmere.Game.Battle;
 /// engine runs their handlers between frames, so a handler never overlaps the frame step, and ticks that fall
 /// between two frames merge into one flag.
 /// </summary>
-public abstract class LevelDriver : Behaviour
+public abstract class LevelDriver : BattleDriver
 {
     public IntervalTimer LevelTimer;
     public IntervalTimer WaveTimer;
     public IntervalTimer EnemyTimer;
     public List<Levels> GameLevels = new();
-    public GameObject PauseButtonGUI;
-    public GameObject GamePausedGUI;
-    public GameObject GameFinishedGUI;
-    public GameObject GameVictoryGUI;
-    public GameObject PlayerDiedGUI;
-    public GameObject WeaponListGUI;
-    public GameObject SupportItemsGUI;
-    public UISlider GrenadeSlider;
-    public UISlider HeavyArmorySlider;
-    public UISlider AirSupportSlider;
-    public GameObject TouchZone;
-    public AudioClip LevelMusic;
-    public UILabel EnemyCountLabel;
 
     protected Scene Scene;
     protected string SceneName;
@@ -50,9 +37,6 @@ public abstract class LevelDriver : Behaviour
     protected bool WaveEnabled;
     protected bool BossAlertEnabled;
     protected bool LevelEnd;
-    protected float GrenadeSeconds;
-    protected float HeavyArmorySeconds;
-    protected float AirSupportSeconds;
     protected AudioSource AudioLevel;
 
     private bool _running;
@@ -123,8 +107,11 @@ public abstract class LevelDriver : Behaviour
     /// <summary>The level tick found every enemy, bosses included, dead.</summary>
     protected virtual void OnLevelWon() { }
 
-    /// <summary>The fifth step of the frame step, after the level end.</summary>
+    /// <summary>Last in the frame step, after the level end has been handled (the campaign driver shows the boss alert).</summary>
     protected virtual void AfterFrameStep() { }
+
+    /// <summary>The won level's end, called 2 seconds (game time) after the last enemy fell.</summary>
+    protected abstract void FinishLevel();
 
     protected void WaveTimer_Elapsed(object sender, EventArgs e) => WaveEnabled = true;
 
@@ -133,9 +120,7 @@ public abstract class LevelDriver : Behaviour
     protected void LevelTimer_Elapsed(object sender, EventArgs e)
     {
         LevelEnabled = true;
-        GrenadeSeconds += 1f;
-        HeavyArmorySeconds += 1f;
-        AirSupportSeconds += 1f;
+        CountStrikeSecond();
 
         if (STATICS.EnemyTotalCount != STATICS.EnemyKilledCount) return;
         var level = GameLevels[LevelIndex];
@@ -204,9 +189,7 @@ public abstract class LevelDriver : Behaviour
         {
             LevelEnabled = false;
             WriteCount(STATICS.EnemyTotalCount - STATICS.EnemyKilledCount);
-            StrikeRecharge.Step(GrenadeSlider, ref GrenadeSeconds, STATICS.GRENADEPERIOD);
-            StrikeRecharge.Step(HeavyArmorySlider, ref HeavyArmorySeconds, STATICS.HEAVYARMORYPERIOD);
-            StrikeRecharge.Step(AirSupportSlider, ref AirSupportSeconds, STATICS.AIRSUPPORTPERIOD);
+            ShowStrikeRecharge();
         }
 
         if (LevelEnd)
@@ -215,7 +198,7 @@ public abstract class LevelDriver : Behaviour
             DisposeTimers();
             _running = false;
             Unlock();
-            Invoke("FinishLevel", 2f);
+            Invoke(nameof(FinishLevel), 2f);
         }
 
         AfterFrameStep();

@@ -15,7 +15,7 @@ public sealed partial class UIObject
     }
 
     // No request waits for an advert: when none has loaded nothing shows and the scene change goes on.
-    private void RequestInterstitialAd()
+    internal void RequestInterstitialAd()
     {
         if (InterstitialAds.Exists()) InterstitialAds.GetComponent<AdController>()?.ShowAd();
     }

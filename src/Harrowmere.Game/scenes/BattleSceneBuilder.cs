@@ -68,10 +68,7 @@ public static class BattleSceneBuilder
         AddCombat(parts);
         yield return 0.85f;
 
-        (driver.GrenadeSlider, driver.HeavyArmorySlider, driver.AirSupportSlider) = (parts.GrenadeSlider, parts.HeavyArmorySlider, parts.AirSupportSlider);
-        driver.EnemyCountLabel = parts.EnemyCountLabel;
-        (driver.PauseButtonGUI, driver.GamePausedGUI, driver.GameFinishedGUI, driver.GameVictoryGUI, driver.PlayerDiedGUI,
-            driver.WeaponListGUI, driver.SupportItemsGUI, driver.TouchZone) = InterfaceHandles(parts);
+        TakeInterface(driver, parts);
     }
 
     private static IEnumerable<float> BuildSurvival(Scene scene, GameContent content)
@@ -100,16 +97,19 @@ public static class BattleSceneBuilder
         AddCombat(parts);
         yield return 0.85f;
 
-        (spawner.GrenadeSlider, spawner.HeavyArmorySlider, spawner.AirSupportSlider) = (parts.GrenadeSlider, parts.HeavyArmorySlider, parts.AirSupportSlider);
-        spawner.EnemyCountLabel = parts.EnemyCountLabel;
-        (spawner.PauseButtonGUI, spawner.GamePausedGUI, spawner.GameFinishedGUI, spawner.GameVictoryGUI, spawner.PlayerDiedGUI,
-            spawner.WeaponListGUI, spawner.SupportItemsGUI, spawner.TouchZone) = InterfaceHandles(parts);
+        TakeInterface(spawner, parts);
     }
 
-    // The battle interface objects that the pause operation takes from the driver, in the driver's field order.
-    private static (GameObject, GameObject, GameObject, GameObject, GameObject, GameObject, GameObject, GameObject) InterfaceHandles(BattleSceneParts parts) =>
-        (parts.PauseButton, parts.GamePausedPanel, parts.GameFinishedPanel, parts.GameVictoryPanel, parts.PlayerDiedPanel,
-            parts.WeaponListControl, parts.SupportItems, parts.TouchZone);
+    // The battle interface's objects that the driver keeps: the strike bars, the counter, and what the pause operation shows and hides.
+    private static void TakeInterface(BattleDriver driver, BattleSceneParts parts)
+    {
+        (driver.GrenadeSlider, driver.HeavyArmorySlider, driver.AirSupportSlider) = (parts.GrenadeSlider, parts.HeavyArmorySlider, parts.AirSupportSlider);
+        driver.EnemyCountLabel = parts.EnemyCountLabel;
+        (driver.PauseButtonGUI, driver.GamePausedGUI, driver.GameFinishedGUI, driver.GameVictoryGUI, driver.PlayerDiedGUI,
+            driver.WeaponListGUI, driver.SupportItemsGUI, driver.TouchZone) =
+            (parts.PauseButton, parts.GamePausedPanel, parts.GameFinishedPanel, parts.GameVictoryPanel, parts.PlayerDiedPanel,
+                parts.WeaponListControl, parts.SupportItems, parts.TouchZone);
+    }
 
     private static BattleSceneParts NewParts(Scene scene, GameContent content, int sceneNumber) => new()
     {

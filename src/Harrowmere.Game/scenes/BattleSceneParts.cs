@@ -9,7 +9,7 @@ using Enemies = Harrowmere.Game.Battle.Enemies;
 
 /// <summary>
 /// What a battle scene is made of, handed from the scene builder to the combat and strike set-ups
-/// (<see cref="CombatSetup"/>, <see cref="StrikeSetup"/>). The builder fills the world, the interface and the
+/// (<see cref="Combat.CombatSetup"/>, <see cref="Strikes.StrikeSetup"/>). The builder fills the world, the interface and the
 /// driver; the set-ups add the soldier, the trench, the weapon list, the grenade and the strikes and put what
 /// the builder wires afterwards into the fields marked "combat".
 /// </summary>

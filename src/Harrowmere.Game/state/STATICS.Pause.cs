@@ -56,29 +56,17 @@ public static partial class STATICS
 
     private static void RefreshHandles()
     {
-        var gm = GM;
-        if (gm != null)
-        {
-            TakeHandles(gm.PauseButtonGUI, gm.TouchZone, gm.GamePausedGUI, gm.GameFinishedGUI, gm.GameVictoryGUI, gm.PlayerDiedGUI, gm.WeaponListGUI, gm.SupportItemsGUI);
-            return;
-        }
-        var spawner = ENEMIES;
-        if (spawner != null)
-        {
-            TakeHandles(spawner.PauseButtonGUI, spawner.TouchZone, spawner.GamePausedGUI, spawner.GameFinishedGUI, spawner.GameVictoryGUI, spawner.PlayerDiedGUI, spawner.WeaponListGUI, spawner.SupportItemsGUI);
-        }
-    }
-
-    private static void TakeHandles(GameObject pause, GameObject touch, GameObject paused, GameObject finished, GameObject victory, GameObject died, GameObject weaponList, GameObject support)
-    {
-        PauseButton = pause;
-        TouchZone = touch;
-        GamePausedGUI = paused;
-        GameFinishedGUI = finished;
-        GameVictoryGUI = victory;
-        PlayerDiedGUI = died;
-        WeaponListGUI = weaponList;
-        SupportItems = support;
+        BattleDriver driver = GM;
+        if (driver == null) driver = ENEMIES;
+        if (driver == null) return;
+        PauseButton = driver.PauseButtonGUI;
+        TouchZone = driver.TouchZone;
+        GamePausedGUI = driver.GamePausedGUI;
+        GameFinishedGUI = driver.GameFinishedGUI;
+        GameVictoryGUI = driver.GameVictoryGUI;
+        PlayerDiedGUI = driver.PlayerDiedGUI;
+        WeaponListGUI = driver.WeaponListGUI;
+        SupportItems = driver.SupportItemsGUI;
     }
 
     private static void SetTouchZoneCollider(bool enabled)

@@ -107,7 +107,7 @@ public class BroadphaseTests
                 if (all[i].AttachedRigidbody == null && all[j].AttachedRigidbody == null) continue;
                 ColliderShape.FromCollider(all[i], out var a);
                 ColliderShape.FromCollider(all[j], out var b);
-                if (ShapeTests.Overlap(a, b)) contacts++;
+                if (ShapeGeometry.Overlap(a, b)) contacts++;
             }
         }
         return contacts;

@@ -21,8 +21,6 @@ public sealed class LocalizationTests : IDisposable
             File.WriteAllText(Path.Combine(_dir, "lang", language + ".json"), json(language));
     }
 
-    private LocalizationTable Table => _ui.Runtime.Ui.Localization;
-
     [Fact]
     public void A_label_with_a_key_follows_a_change_of_language_at_once()
     {

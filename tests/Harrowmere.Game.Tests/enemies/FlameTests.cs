@@ -11,14 +11,13 @@ namespace Harrowmere.Game.Tests.Enemies;
 public sealed class FlameTests : IDisposable
 {
     private readonly CombatFixture _f = new(seed: 9);
-    private readonly GameObject _player;
     private readonly Weapon _weapon;
     private readonly GameObject _volume;
     private readonly GameObject _flameShot;
 
     public FlameTests()
     {
-        _player = _f.Object("Player");
+        _f.Object("Player");
         _flameShot = CombatFixture.Template("FlameShot");
         var shot = _flameShot.AddComponent<Bullet>();
         shot.Damage = 4;

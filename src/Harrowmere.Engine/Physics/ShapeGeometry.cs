@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Harrowmere.Engine.Physics;
 
-/// <summary>Exact tests between world-space shapes: overlap, push-out, ray and swept sphere.</summary>
-internal static class ShapeTests
+/// <summary>Exact geometry between world-space shapes: overlap, push-out, ray and swept sphere.</summary>
+internal static class ShapeGeometry
 {
     private const float Epsilon = 1e-6f;
 
