@@ -10,14 +10,14 @@ public sealed partial class SqliteKeyValueStore
     private static readonly string[] Sidecars = { "-wal", "-shm" };
 
     /// <summary>
-    /// Opens (or creates) "store.db" in <paramref name="dataFolder"/>, with no other game using the folder.
-    /// A file that is not a database, fails the integrity check or holds another
-    /// schema is never deleted: it is kept with its WAL as "store.damaged-YYYYMMDD-HHMMSS.db", one warning line
-    /// says so, and the store starts from the latest good backup, else empty. A store that is missing, empty or
-    /// holds no keys beside a backup that does is recovered from the backup the same way. Recovery is ordered
-    /// so that a kill at any moment leaves either the files as they were or the recovered store. When not even
-    /// an empty file can be made the store lives in memory for this run. Files that are sound but cannot be
-    /// reached (no permission, a read-only disk) throw <see cref="DataFolderException"/> and are left alone.
+    /// Opens (or creates) "store.db" in <paramref name="dataFolder"/>, with no other game using the folder. A file
+    /// that is not a database, fails the integrity check or holds another schema is never deleted: it is kept
+    /// with its WAL as "store.damaged-YYYYMMDD-HHMMSS.db", one warning line says so, and the store starts from
+    /// the latest good backup, else empty. A store that is missing, empty or holds no keys beside a backup that
+    /// does is recovered from the backup the same way. Recovery is ordered so that a kill at any moment leaves
+    /// either the files as they were or the recovered store. When not even an empty file can be made the store
+    /// lives in memory for this run. Files that are sound but cannot be reached (no permission, a read-only
+    /// disk) throw <see cref="DataFolderException"/> and are left alone.
     /// </summary>
     public static SqliteKeyValueStore Open(string dataFolder, LogSink log)
     {
@@ -82,7 +82,8 @@ public sealed partial class SqliteKeyValueStore
         string path = DataFolder.PathInside(dataFolder, FileName);
         var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
         string problem = File.Exists(path) ? TryRead(path, values, out _) : null;
-        if (problem != null) throw new DataFolderException($"The store {path} cannot be read ({problem}).");
+        if (problem != null)
+            throw new DataFolderException($"The store {path} cannot be read ({problem}); a start of the game on this folder sets it aside and goes on from the backup.");
         var copy = new MemoryKeyValueStore();
         foreach (var (key, entry) in values)
         {
