@@ -28,11 +28,11 @@ public static class AdvertMenuBuilder
         parts.Interface.InterstitialAds = placement;
     }
 
-    // The row is 640 design pixels wide with its left edge at the page's caption column.
+    // Laid out like the page's other rows: the caption right-aligned left of the centre, the state where their switches sit.
     private static void BuildSettingsRow(GameObject row)
     {
-        Text(row, "Caption", new Vector2(0f, 0f), "ADSBEFOREBATTLES", 24, new Vector2(400f, 40f), TextAlignment.Left);
-        var state = Label(row, "State", new Vector2(420f, 0f), "", 24, new Vector2(200f, 40f), TextAlignment.Left);
+        Text(row, "Caption", new Vector2(-150f, 0f), "ADSBEFOREBATTLES", 26, new Vector2(320f, 44f), TextAlignment.Right);
+        var state = Text(row, "State", new Vector2(160f, 0f), "ON", 26, new Vector2(140f, 44f));
         state.Color = Accent;
         row.AddComponent<AdsEnabledLabel>().State = state;
     }

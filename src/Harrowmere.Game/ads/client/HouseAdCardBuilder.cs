@@ -42,8 +42,9 @@ internal static class HouseAdCardBuilder
         Sprite(picture, "Glow", Vector2.Zero, new Vector2(300f, 300f), new Color(1f, 0.86f, 0.5f, 0.35f), SpriteNames.Glow);
         Sprite(picture, "Image", Vector2.Zero, new Vector2(210f, 210f), Color.White, card.Picture);
 
-        Text(body, "Title", new Vector2(130f, -150f), card.TitleKey, 40, new Vector2(490f, 60f)).Color = Accent;
-        Text(body, "Text", new Vector2(130f, -40f), card.TextKey, 24, new Vector2(480f, 130f));
+        // Room for two lines of title and four of text, for the languages whose words run long.
+        Text(body, "Title", new Vector2(130f, -145f), card.TitleKey, 36, new Vector2(490f, 92f)).Color = Accent;
+        Text(body, "Text", new Vector2(130f, -25f), card.TextKey, 24, new Vector2(480f, 130f));
 
         var countdown = Label(body, "Countdown", new Vector2(130f, 100f), "", 24, new Vector2(480f, 38f));
         UIProgressBar progress = null;
