@@ -12,6 +12,9 @@ public sealed class ArmoryTile : Behaviour
 {
     public int WeaponIndex;
     public GameObject EquippedMark;
+
+    /// <summary>Shown on an owned weapon's tile while another weapon is equipped: the tile can be clicked.</summary>
+    public GameObject EquipHint;
     public GameObject RecommendedMark;
     public UIWeaponOffer Offer;
     public AudioClip EquipAudio;
@@ -35,9 +38,16 @@ public sealed class ArmoryTile : Behaviour
 
     private void ShowMarks()
     {
-        bool equipped = STATICS.GetActiveWeaponIndex() == WeaponIndex && STATICS.GetWeaponLock(WeaponIndex) == 0;
-        if (EquippedMark.Exists() && EquippedMark.ActiveSelf != equipped) EquippedMark.SetActive(equipped);
+        bool owned = STATICS.GetWeaponLock(WeaponIndex) == 0;
+        bool equipped = owned && STATICS.GetActiveWeaponIndex() == WeaponIndex;
+        Show(EquippedMark, equipped);
+        Show(EquipHint, owned && !equipped);
         bool recommended = Offer != null && Offer.IsBlinking;
-        if (RecommendedMark.Exists() && RecommendedMark.ActiveSelf != recommended) RecommendedMark.SetActive(recommended);
+        Show(RecommendedMark, recommended);
+    }
+
+    private static void Show(GameObject mark, bool shown)
+    {
+        if (mark.Exists() && mark.ActiveSelf != shown) mark.SetActive(shown);
     }
 }

@@ -89,10 +89,13 @@ public static class ArmoryPageBuilder
         equipped.GetComponent<UILabel>().Color = Accent;
         var recommended = Text(tile, "Recommended", new Vector2(-174f, -33f), "RECOMMENDED", 13, new Vector2(118f, 18f)).GameObject;
         recommended.GetComponent<UILabel>().Color = new Color(1f, 0.93f, 0.6f);
+        var hint = Text(tile, "Equip", new Vector2(-174f, -33f), "EQUIP", 13, new Vector2(118f, 18f)).GameObject;
+        hint.GetComponent<UILabel>().Color = Dim;
         var marks = tile.AddComponent<ArmoryTile>();
         marks.WeaponIndex = i;
         marks.Offer = weaponOffer;
         marks.EquippedMark = equipped;
+        marks.EquipHint = hint;
         marks.RecommendedMark = recommended;
         marks.EquipAudio = GameSounds.ArmoryClick;
 

@@ -92,6 +92,8 @@ public sealed class ArmoryPageTests : IDisposable
         Assert.Equal(1, Soldier.ShownWeapon);
         Assert.True(Find("WeaponsPage/Weapon1/Equipped").ActiveSelf);
         Assert.False(Find("WeaponsPage/Weapon0/Equipped").ActiveSelf);
+        Assert.True(Find("WeaponsPage/Weapon0/Equip").ActiveSelf);
+        Assert.False(Find("WeaponsPage/Weapon2/Equip").ActiveSelf);
 
         _game.Seconds(0.6);
         Assert.False(Find("WeaponsPage/Weapon1/Buy").ActiveSelf);
