@@ -51,6 +51,9 @@ public static class GameBootstrap
         runtime.Scenes.Register(BattleSceneBuilder.SurvivalSceneName, BattleSceneBuilder.Survival(content));
     }
 
+    /// <summary>Gives the interface the language the player chose at an earlier start, once the store is open.</summary>
+    public static void RestoreLanguage() => Menus.InterfaceLanguage.Restore();
+
     /// <summary>The window lost its focus: a running battle pauses, as a player would expect of a desktop game.</summary>
     public static void OnFocusLost() => Menus.BattleKeys.PauseRunningBattle();
 

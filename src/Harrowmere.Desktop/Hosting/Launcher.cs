@@ -113,6 +113,8 @@ public sealed partial class Launcher
         failure = OpenStore(runtime, dataDir);
         if (failure.HasValue) return failure.Value;
         foreach (var set in options.Sets) set.ApplyTo(runtime.Store);
+        // The store opens after the scenes were registered: the remembered language is read only now.
+        GameBootstrap.RestoreLanguage();
         if (startsBattle) GameBootstrap.PrepareBattle(startScene, options.Level ?? 0);
         runtime.Scenes.LoadSceneAsync(startScene);
 

@@ -9,8 +9,8 @@ namespace Harrowmere.Desktop.Ui;
 /// </summary>
 internal sealed class InterfaceFont : IDisposable
 {
-    private const int SmallSize = 28;
-    private const int LargeSize = 72;
+    internal const int SmallSize = 28;
+    internal const int LargeSize = 72;
 
     private Font _small;
     private Font _large;
@@ -67,7 +67,10 @@ internal sealed class InterfaceFont : IDisposable
     }
 
     /// <summary>The loaded size that suits text <paramref name="pixels"/> tall.</summary>
-    public Font Pick(float pixels) => pixels <= SmallSize * 1.2f ? _small : _large;
+    public Font Pick(float pixels) => UsesSmall(pixels) ? _small : _large;
+
+    /// <summary>Whether text <paramref name="pixels"/> tall is drawn from the small loaded size.</summary>
+    internal static bool UsesSmall(float pixels) => pixels <= SmallSize * 1.2f;
 
     /// <summary>Space between letters for text of that height.</summary>
     public float Spacing(float pixels) => IsSystemFont ? 0f : MathF.Max(1f, pixels / 10f);

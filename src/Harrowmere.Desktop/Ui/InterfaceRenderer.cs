@@ -14,8 +14,14 @@ public sealed class InterfaceRenderer
     private readonly InterfaceFont _font = new();
     private readonly Dictionary<UILabel, LabelLayout> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<UILabel> _staleLayouts = new();
+    private readonly Func<string, float, float> _measure;
     private bool _loaded;
     private long _frame;
+
+    public InterfaceRenderer()
+    {
+        _measure = (text, pixels) => Raylib.MeasureTextEx(_font.Pick(pixels), text, pixels, _font.Spacing(pixels)).X;
+    }
 
     /// <summary>The face chosen at load, for the log and for tests.</summary>
     internal InterfaceFont Font => _font;
@@ -161,20 +167,22 @@ public sealed class InterfaceRenderer
     {
         var text = label.Text;
         if (string.IsNullOrEmpty(text)) return;
-        float pixels = label.FontSize * ui.GetDesignScale(label.Transform).Y * view.Scale;
-        if (pixels < 2f) return;
-        var font = _font.Pick(pixels);
-        float spacing = _font.Spacing(pixels);
+        float authored = label.FontSize * ui.GetDesignScale(label.Transform).Y * view.Scale;
+        if (authored < 2f) return;
 
         if (!_layouts.TryGetValue(label, out var layout))
         {
             layout = new LabelLayout();
             _layouts[label] = layout;
         }
-        if (!layout.Matches(text, pixels, rect.Width)) layout.Build(text, pixels, rect.Width, font, spacing);
+        var box = new Vector2(rect.Width, rect.Height);
+        if (!layout.Matches(text, authored, box)) layout.Build(text, authored, box, _measure);
         layout.LastUsedFrame = _frame;
 
-        float lineHeight = pixels * 1.15f;
+        float pixels = layout.Pixels;
+        var font = _font.Pick(pixels);
+        float spacing = _font.Spacing(pixels);
+        float lineHeight = pixels * LabelLayout.LineSpacing;
         float y = rect.Y + (rect.Height - lineHeight * layout.Lines.Count) * 0.5f + (lineHeight - pixels) * 0.5f;
         var colour = Tint(label.Color, alpha);
         bool outline = label.OutlineColor.A > 0f;

@@ -1,30 +1,79 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Harrowmere.Desktop.Ui;
 
-/// <summary>A label's text broken into lines that fit its box, kept until the text, size or width changes.</summary>
+/// <summary>
+/// A label's text broken into lines that fit its box, at the largest size up to the authored one at which it fits,
+/// kept until the text, size or box changes. Long words of another language shrink the text rather than spill
+/// out of the box or get clipped.
+/// </summary>
 internal sealed class LabelLayout
 {
+    /// <summary>The smallest share of its authored size a label shrinks to; below it the text no longer fits.</summary>
+    public const float SmallestShare = 0.6f;
+
+    /// <summary>Height of a line for text of a given size.</summary>
+    public const float LineSpacing = 1.15f;
+
+    private const float ShrinkStep = 0.95f;
+
     private readonly List<string> _lines = new();
     private readonly List<float> _widths = new();
 
     public string Text { get; private set; }
+    public float AuthoredPixels { get; private set; }
+    public Vector2 Box { get; private set; }
+
+    /// <summary>The size the text is drawn at: the authored size, or smaller where that did not fit.</summary>
     public float Pixels { get; private set; }
-    public float MaxWidth { get; private set; }
+
+    /// <summary>False when even the smallest size overflows the box (then it is drawn at that size anyway).</summary>
+    public bool Fits { get; private set; }
+
     public IReadOnlyList<string> Lines => _lines;
     public IReadOnlyList<float> Widths => _widths;
     public long LastUsedFrame;
 
-    public bool Matches(string text, float pixels, float maxWidth) =>
-        string.Equals(text, Text, StringComparison.Ordinal) && pixels == Pixels && maxWidth == MaxWidth;
+    public bool Matches(string text, float pixels, Vector2 box) =>
+        string.Equals(text, Text, StringComparison.Ordinal) && pixels == AuthoredPixels && box == Box;
 
-    /// <summary>Breaks at explicit newlines, then at spaces wherever a line would be wider than <paramref name="maxWidth"/>.</summary>
-    public void Build(string text, float pixels, float maxWidth, Font font, float spacing)
+    /// <summary>
+    /// Lays <paramref name="text"/> out in <paramref name="box"/> (a width or height of 0 sets no limit there),
+    /// shrinking from <paramref name="pixels"/> until it fits; <paramref name="measure"/> gives the width of a line
+    /// at a size.
+    /// </summary>
+    public void Build(string text, float pixels, Vector2 box, Func<string, float, float> measure)
     {
         Text = text;
-        Pixels = pixels;
-        MaxWidth = maxWidth;
+        AuthoredPixels = pixels;
+        Box = box;
+        float smallest = pixels * SmallestShare;
+        for (float size = pixels; ; size *= ShrinkStep)
+        {
+            if (size < smallest) size = smallest;
+            Pixels = size;
+            Wrap(text, size, box.X, measure);
+            Fits = FitsIn(box, size);
+            if (Fits || size <= smallest) return;
+        }
+    }
+
+    private bool FitsIn(Vector2 box, float size)
+    {
+        const float slack = 0.5f;
+        if (box.Y > 0f && _lines.Count * size * LineSpacing > box.Y + slack && _lines.Count > 1) return false;
+        if (box.Y > 0f && size > box.Y + slack) return false;
+        if (box.X <= 0f) return true;
+        for (int i = 0; i < _widths.Count; i++)
+        {
+            if (_widths[i] > box.X + slack) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Breaks at explicit newlines, then at spaces wherever a line would be wider than <paramref name="maxWidth"/>.</summary>
+    private void Wrap(string text, float pixels, float maxWidth, Func<string, float, float> measure)
+    {
         _lines.Clear();
         _widths.Clear();
         foreach (var paragraph in text.Split('\n'))
@@ -34,9 +83,9 @@ internal sealed class LabelLayout
             foreach (var word in words)
             {
                 string candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && maxWidth > 0f && Measure(candidate, font, pixels, spacing) > maxWidth)
+                if (line.Length > 0 && maxWidth > 0f && measure(candidate, pixels) > maxWidth)
                 {
-                    Add(line, font, pixels, spacing);
+                    Add(line, pixels, measure);
                     line = word;
                 }
                 else
@@ -44,18 +93,15 @@ internal sealed class LabelLayout
                     line = candidate;
                 }
             }
-            Add(line, font, pixels, spacing);
+            Add(line, pixels, measure);
         }
     }
 
-    private void Add(string line, Font font, float pixels, float spacing)
+    private void Add(string line, float pixels, Func<string, float, float> measure)
     {
         _lines.Add(line);
-        _widths.Add(Measure(line, font, pixels, spacing));
+        _widths.Add(measure(line, pixels));
     }
-
-    private static float Measure(string text, Font font, float pixels, float spacing) =>
-        Raylib.MeasureTextEx(font, text, pixels, spacing).X;
 
     public Vector2 Size(float lineHeight)
     {

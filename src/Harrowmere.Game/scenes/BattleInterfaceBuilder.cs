@@ -76,12 +76,13 @@ public static class BattleInterfaceBuilder
         parts.Hud = hud;
         Sprite(hud, "Backdrop", Vector2.Zero, new Vector2(1280f, 60f), new Color(0f, 0f, 0f, 0.45f));
 
-        Text(hud, "HealthCaption", new Vector2(-590f, 0f), "HEALTH", 20, new Vector2(90f, 36f));
+        // The caption ends short of the bar, so a long word in another language shrinks instead of running under it.
+        Text(hud, "HealthCaption", new Vector2(-590f, 0f), "HEALTH", 20, new Vector2(90f, 36f), TextAlignment.Right);
         int health = STATICS.PLAYERHEALTH;
-        parts.HealthBar = Bar<UIProgressBar>(hud, "HealthBar", new Vector2(-440f, 0f), new Vector2(HealthBarWidth, 20f), new Color(0.85f, 0.2f, 0.15f), health / Trench.FullBar);
+        parts.HealthBar = Bar<UIProgressBar>(hud, "HealthBar", new Vector2(-416f, 0f), new Vector2(HealthBarWidth, 20f), new Color(0.85f, 0.2f, 0.15f), health / Trench.FullBar);
         UpgradeRoom(parts.HealthBar, health);
         // The trench writes the counter only when it is hit; until then it shows the health the battle starts with.
-        parts.HealthCountLabel = Label(hud, "HealthCount", new Vector2(-280f, 0f), health.ToString(CultureInfo.InvariantCulture), 24, new Vector2(80f, 36f), TextAlignment.Left);
+        parts.HealthCountLabel = Label(hud, "HealthCount", new Vector2(-250f, 0f), health.ToString(CultureInfo.InvariantCulture), 24, new Vector2(80f, 36f), TextAlignment.Left);
         ui.HealthCountLabel = parts.HealthCountLabel;
 
         Text(hud, "EnemyCaption", new Vector2(-80f, 0f), parts.IsSurvival ? "KILLS" : "ENEMIESLEFT", 22, new Vector2(130f, 36f), TextAlignment.Right);

@@ -26,12 +26,12 @@ public static class WeaponListBuilder
         face.Color = ButtonColor;
         control.AddComponent<BoxCollider>().Size = new Vector3(180f, 72f, 1f);
         var active = control.AddComponent<UIWeaponActive>();
-        Label(control, "Caption", new Vector2(0f, -46f), "WEAPON", 16);
+        Text(control, "Caption", new Vector2(0f, -46f), "WEAPON", 16, new Vector2(180f, 24f));
 
         var popup = Node(control, "WeaponPopup", new Vector2(640f - 110f, 360f - 668f), shown: false);
         Shade(popup, 0.5f);
         Sprite(popup, "Window", Vector2.Zero, new Vector2(Columns * 220f + 40f, 330f), PanelColor);
-        Label(popup, "Title", new Vector2(0f, -130f), "CHOOSE A WEAPON", 32).Color = Accent;
+        Text(popup, "Title", new Vector2(0f, -130f), "CHOOSEWEAPON", 32, new Vector2(Columns * 220f, 50f)).Color = Accent;
         active.WeaponPopup = popup;
 
         for (int i = 0; i < weapons.Count; i++)
@@ -65,7 +65,7 @@ public static class WeaponListBuilder
         picture.GetComponent<UISprite>().Alpha = 0.6f;
         change.WeaponPicture = picture;
         var lockSign = Sprite(entry, "Lock", new Vector2(70f, -28f), new Vector2(30f, 30f), new Color(0.9f, 0.9f, 0.9f), "lock");
-        Label(lockSign.GameObject, "Caption", new Vector2(-60f, 0f), "LOCKED", 16);
+        Text(lockSign.GameObject, "Caption", new Vector2(-70f, 0f), "LOCKED", 16, new Vector2(110f, 24f), TextAlignment.Right);
         change.WeaponLock = lockSign.GameObject;
     }
 
@@ -89,6 +89,8 @@ public static class WeaponListBuilder
         plate.SpriteName = drawn ? GameSprites.Weapon(index) : SpriteNames.Panel;
         plate.Size = drawn ? new Vector2(size.Y * 2.2f, size.Y * 0.8f) : size;
         plate.Color = drawn ? Color.White : weapon.Colour.Multiply(1.6f);
-        Label(obj, "Name", new Vector2(0f, size.Y * 0.42f), weapon.Name.ToUpperInvariant(), 14, new Vector2(size.X, 18f));
+        var name = Label(obj, "Name", new Vector2(0f, size.Y * 0.42f), weapon.Name.ToUpperInvariant(), 14, new Vector2(size.X, 18f));
+        // The ten weapons have names in every language; one beyond them keeps its content name.
+        if (index >= 0 && index < GameSprites.WeaponCount) name.LocalizationKey = "WEAPON" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
