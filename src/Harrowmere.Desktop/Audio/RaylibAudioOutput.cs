@@ -51,7 +51,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Play(AudioSource source)
     {
-        if (_closed || source.Clip == null) return;
+        if (_closed || source.Clip == null || (_paused && !source.Loop)) return;
         var clip = VoicesFor(source.Clip);
         if (clip == null) return;
         Stop(source);
@@ -75,11 +75,15 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             if (_paused == value) return;
             _paused = value;
             if (_closed) return;
-            foreach (var (_, (clip, voice)) in _playing)
+            _ended.Clear();
+            foreach (var (source, (clip, voice)) in _playing)
             {
                 if (value) Raylib.PauseSound(clip.Voices[voice]);
-                else Raylib.ResumeSound(clip.Voices[voice]);
+                else if (source.Loop) Raylib.ResumeSound(clip.Voices[voice]);
+                else _ended.Add(source);
             }
+            // A shot or a click caught by the pause would sound out of place afterwards: only music and loops go on.
+            foreach (var source in _ended) Stop(source);
         }
     }
 

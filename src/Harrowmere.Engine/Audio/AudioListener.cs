@@ -7,7 +7,7 @@ public static class AudioListener
 {
     /// <summary>
     /// True holds every sound of the game (for something shown over it, such as an advert); false lets it go on.
-    /// Sources keep their playing state, so music that loops resumes where it was.
+    /// Music and other looping sound resume where they were; short sounds caught by the pause are dropped.
     /// </summary>
     public static bool pause
     {

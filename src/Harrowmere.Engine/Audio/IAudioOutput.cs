@@ -6,7 +6,7 @@ public interface IAudioOutput
     void Play(AudioSource source);
     void Stop(AudioSource source);
 
-    /// <summary>While true, playing sound holds where it is (looping sound resumes later), and sound started meanwhile stays silent.</summary>
+    /// <summary>While true, sound holds: looping sound resumes where it was when the pause ends, while a short sound caught by the pause or started during it is dropped.</summary>
     bool Paused { get; set; }
 
     /// <summary>Called once a frame with the frame's real time.</summary>

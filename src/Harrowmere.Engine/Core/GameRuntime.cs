@@ -84,7 +84,7 @@ public sealed class GameRuntime : IDisposable
     private IAudioOutput _audio;
     private bool _audioPaused;
 
-    /// <summary>While true every sound holds where it is and new ones wait silent (see <see cref="Audio.AudioListener.pause"/>).</summary>
+    /// <summary>While true the game's sound holds (see <see cref="Audio.AudioListener.pause"/>).</summary>
     public bool AudioPaused
     {
         get => _audioPaused;
