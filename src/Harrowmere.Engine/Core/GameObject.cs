@@ -240,12 +240,5 @@ public sealed class GameObject
         return results;
     }
 
-    internal void RemoveComponentsForDestroy()
-    {
-        _components.Clear();
-        ContactHandlers = -1;
-        InterfaceRoot = -1;
-    }
-
     public override string ToString() => Name;
 }

@@ -41,13 +41,8 @@ public abstract class LevelDriver : BattleDriver
 
     private bool _running;
 
-    /// <summary>The level being played, as the driver's copy of the level data.</summary>
-    public Levels CurrentLevel => LevelIndex >= 0 && LevelIndex < GameLevels.Count ? GameLevels[LevelIndex] : null;
-
     /// <summary>The scene number read from the scene's name (the digit at position 5), 0 before start.</summary>
     public int CurrentSceneIndex => SceneIndex;
-
-    public int CurrentLevelIndex => LevelIndex;
 
     /// <summary>True from the start of the battle until the level has been won.</summary>
     public bool IsRunning => _running;

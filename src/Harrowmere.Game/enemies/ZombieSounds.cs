@@ -19,9 +19,6 @@ public sealed class ZombieSounds : Behaviour
     private int ChosenSoundIndex;
     private AudioSource _audio;
 
-    /// <summary>Length of the wait that the next cycle will run.</summary>
-    internal float NextWait => Seconds;
-
     protected override void Awake()
     {
         // Cloning copies the list of the original; start again from the five clips.
