@@ -4,7 +4,7 @@ using Harrowmere.Desktop.Window;
 namespace Harrowmere.Bench;
 
 /// <summary>
-/// The renderer in a real window with 200 and 2,000 jointed figures in view, per frame (medians): "gather ms" is
+/// The renderer in a real window with 200, 600 and 2,000 jointed figures in view, per frame (medians): "gather ms" is
 /// walking the scene, culling and writing the figure records; "renderer ms" is all of the renderer's own CPU
 /// time on the main thread (gather, packing, uploading our data, raylib's own bookkeeping); "driver ms" is the
 /// time spent inside the graphics driver's calls: the draws, the state changes between them, the clear, raylib's
@@ -16,7 +16,7 @@ namespace Harrowmere.Bench;
 /// </summary>
 public sealed class RenderTable : IBenchTable
 {
-    private static readonly int[] Counts = { 200, 2_000 };
+    private static readonly int[] Counts = { 200, 600, 2_000 };
 
     public string Name => "render";
     public string Title => "renderer per frame in a 1280 x 720 window, N jointed figures in view (renderer = our CPU time, driver = inside the graphics calls and swap, frame = all)";
@@ -56,6 +56,10 @@ public sealed class RenderTable : IBenchTable
         report.Check(Name, "renderer_2000_vs_200", $"2,000 figures cost {ratio:0.00} x 200 in the renderer's own CPU time (at most 1.5 x)", ratio, 1.5, ratio <= 1.5);
         report.Check(Name, "draw_calls_flat", $"2,000 figures take {many.DrawCalls} draw calls, 200 take {few.DrawCalls} (the same)",
             many.DrawCalls, few.DrawCalls, many.DrawCalls == few.DrawCalls);
+        // A frame in the window, the driver's software rasteriser included, as a player under Xvfb sees it.
+        var battle = figures.First(f => f.Churn && f.Figures == 600);
+        double fps = 1000.0 / Math.Max(1e-9, battle.MedianFrameMs);
+        report.Check(Name, "window_fps_600", $"600 churning figures draw at {fps:0.0} frames a second in the window (at least 30)", fps, 30, fps >= 30);
         var churning = figures.Last(f => f.Churn);
         double churnRatio = churning.MedianRendererMs / Math.Max(1e-9, many.MedianRendererMs);
         report.Check(Name, "churn_vs_still_2000", $"2,000 churning figures cost {churnRatio:0.00} x the still crowd in the renderer's own CPU time (at most 1.5 x)",

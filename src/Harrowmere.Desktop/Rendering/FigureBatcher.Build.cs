@@ -9,9 +9,15 @@ public sealed partial class FigureBatcher
 {
     private readonly List<Transform> _chain = new();
 
+    // The parts a figure had before it was built again: those it keeps stay claimed, without a trip through the sets.
+    private readonly List<FigurePart> _before = new();
+
     private void Rebuild(FigureSlot slot, int index, bool uniformRoot)
     {
-        Release(slot);
+        Unplace(slot);
+        _before.Clear();
+        _before.AddRange(slot.Parts);
+        slot.Parts.Clear();
         slot.Built = true;
         slot.TreeVersion = slot.Root.DescendantsVersion;
         slot.RootParent = slot.Root.Parent;
@@ -24,14 +30,44 @@ public sealed partial class FigureBatcher
             slot.Parts.Clear();
             slot.Shadow = false;
         }
+        // What it no longer draws goes back to the CPU path; what it newly draws is claimed.
+        foreach (var old in _before)
+        {
+            if (Has(slot.Parts, old.Renderer)) continue;
+            _claimed.Remove(old.Renderer);
+            if (_registry.Meshes.Contains(old.Renderer)) _loose.Add(old.Renderer);
+            if (old.Material != null && old.Material.Watcher == slot && !HasMaterial(slot.Parts, old.Material)) old.Material.Watcher = null;
+        }
         foreach (var part in slot.Parts)
         {
-            if (_loose.Remove(part.Renderer)) _claimsSinceTrim++;
-            _claimed.Add(part.Renderer);
+            if (!Has(_before, part.Renderer))
+            {
+                if (_loose.Remove(part.Renderer)) _claimsSinceTrim++;
+                _claimed.Add(part.Renderer);
+            }
             Watch(slot, part.Material);
         }
+        _before.Clear();
         if (slot.OnGpu && !_instancesDirty) Place(slot, index);
         if (_claimsSinceTrim > 64 && _claimsSinceTrim * 4 > _loose.Count) TrimLoose();
+    }
+
+    private static bool Has(List<FigurePart> parts, MeshRenderer renderer)
+    {
+        foreach (var part in parts)
+        {
+            if (part.Renderer == renderer) return true;
+        }
+        return false;
+    }
+
+    private static bool HasMaterial(List<FigurePart> parts, Material material)
+    {
+        foreach (var part in parts)
+        {
+            if (part.Material == material) return true;
+        }
+        return false;
     }
 
     private void Watch(FigureSlot slot, Material material)

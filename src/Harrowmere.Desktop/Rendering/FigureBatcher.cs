@@ -34,8 +34,6 @@ public sealed partial class FigureBatcher
     // Claims taken out of the loose set since it was last compacted.
     private int _claimsSinceTrim;
 
-    /// <summary>Edits told by the materials of this batcher's figures since the last frame.</summary>
-    internal int WatchedEdits;
     private float[] _figureData = new float[FigureLayout.FigureFloats * FigureLayout.FiguresPerRow];
 
     public FigureBatcher()
@@ -94,12 +92,11 @@ public sealed partial class FigureBatcher
     public void Update(GameRuntime runtime, in ViewSetup view)
     {
         Follow(runtime);
-        // When every material edit since the last frame was told by a watched material, only the figures told need
-        // a look; otherwise (a material replaced, or one shared) every figure's materials are compared.
+        // A figure's materials tell it when they change, and a renderer given another material counts as a change
+        // below the figure; only where some material is shared must every figure's materials be compared after an edit.
         int edits = Material.Edits;
-        bool unwatchedEdits = edits - _materialEdits != WatchedEdits || (_sharedMaterials && edits != _materialEdits);
+        bool unwatchedEdits = _sharedMaterials && edits != _materialEdits;
         _materialEdits = edits;
-        WatchedEdits = 0;
         Visible = 0;
         Culled = 0;
 
@@ -219,7 +216,6 @@ public sealed partial class FigureBatcher
             _registry.MeshRemoved += _onRemoved;
             _loose.Clear();
             _claimed.Clear();
-            foreach (var slot in _slots) slot.Batcher = null;
             _sharedMaterials = false;
             foreach (var renderer in _registry.Meshes) _loose.Add(renderer);
             _slots.Clear();
@@ -242,7 +238,7 @@ public sealed partial class FigureBatcher
         {
             _seen.Add(animator);
             if (_byAnimator.ContainsKey(animator)) continue;
-            var slot = new FigureSlot(animator) { Batcher = this };
+            var slot = new FigureSlot(animator);
             _byAnimator[animator] = slot;
             _slots.Add(slot);
         }
@@ -251,7 +247,6 @@ public sealed partial class FigureBatcher
             var slot = _slots[i];
             if (_seen.Contains(slot.Animator)) continue;
             Release(slot);
-            slot.Batcher = null;
             _byAnimator.Remove(slot.Animator);
             var last = _slots[^1];
             _slots[i] = last;

@@ -28,9 +28,6 @@ public sealed class FigureSlot : IMaterialWatcher
     /// <summary>A material of one of its parts changed since the figure was last looked at.</summary>
     public bool MaterialEdited;
 
-    /// <summary>The batcher that keeps this figure; it counts the edits the figure's materials told.</summary>
-    internal FigureBatcher Batcher;
-
     /// <summary>The batch moved this figure's instance of part <paramref name="part"/> (-1 the shadow) to <paramref name="at"/>.</summary>
     internal void MovedInstance(int part, int at)
     {
@@ -41,7 +38,6 @@ public sealed class FigureSlot : IMaterialWatcher
     void IMaterialWatcher.MaterialEdited(Material material)
     {
         MaterialEdited = true;
-        if (Batcher != null) Batcher.WatchedEdits++;
     }
 
     /// <summary>Farthest reach of any part from the root, in the root's units, whatever the pose.</summary>

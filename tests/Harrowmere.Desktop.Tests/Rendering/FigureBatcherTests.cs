@@ -232,6 +232,7 @@ public sealed class FigureBatcherTests
                     break;
                 default:
                     figure.Transform.Find("LeftArm").GameObject.SetActive(step % 8 == 3);
+                    figure.Transform.Find("Torso").GameObject.GetComponent<MeshRenderer>().Material = new Material(new Color(step / 24f, 0.2f, 0.3f));
                     crowd.Add(CrowdScene.Figure(new Vector3(random.Next(-5, 5), 0, 16), 100 + step));
                     break;
             }
@@ -253,6 +254,7 @@ public sealed class FigureBatcherTests
                     var data = batcher.Get(part.Shape, part.Pass).Data;
                     int at = slot.InstanceAt[k] * FigureLayout.InstanceFloats;
                     if (part.Renderer.GameObject.Name == "EnergyBar") Assert.Equal(part.Renderer.Material.MainTextureOffset.X, data[at + 31]);
+                    Assert.Equal(InstancePacking.PackRgb(part.Renderer.Material.Color), data[at + 11]);
                 }
             }
         }
