@@ -7,6 +7,9 @@ public sealed class CloneMap
 
     internal void Add(object original, object clone) => _map[original] = clone;
 
+    /// <summary>Forgets every pair, keeping the room for the next clone.</summary>
+    internal void Clear() => _map.Clear();
+
     /// <summary>The copy of <paramref name="original"/> if it lies inside the cloned hierarchy, else the original itself.</summary>
     public T Remap<T>(T original) where T : class
     {

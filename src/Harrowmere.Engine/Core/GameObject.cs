@@ -176,9 +176,10 @@ public sealed class GameObject
     {
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var transform = Transform;
+        for (int c = 0; c < transform.ChildCount; c++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>();
+            var found = transform.GetChild(c).GameObject.GetComponentInChildren<T>();
             if (found != null) return found;
         }
         return null;

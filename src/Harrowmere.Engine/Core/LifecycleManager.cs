@@ -249,18 +249,22 @@ internal sealed class LifecycleManager
     private static void CollectBehaviours(GameObject obj, List<Component> into)
     {
         into.AddRange(obj.Components);
-        foreach (var child in obj.Transform.Children) CollectBehaviours(child.GameObject, into);
+        var transform = obj.Transform;
+        for (int c = 0; c < transform.ChildCount; c++) CollectBehaviours(transform.GetChild(c).GameObject, into);
     }
 
     private void MarkDestroyed(GameObject obj)
     {
         obj.IsDestroyed = true;
         _runtime.Scenes.Untag(obj);
-        foreach (var c in obj.Components)
+        // Index loops: walking the lists through their interfaces would make garbage for every object destroyed.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c.Attached) c.Detach(_runtime);
+            if (components[i].Attached) components[i].Detach(_runtime);
         }
-        foreach (var child in obj.Transform.Children) MarkDestroyed(child.GameObject);
+        var transform = obj.Transform;
+        for (int c = 0; c < transform.ChildCount; c++) MarkDestroyed(transform.GetChild(c).GameObject);
     }
 
     private enum Moment { Awake, OnEnable, Start, FixedUpdate, Update, OnDisable, OnDestroy }

@@ -14,20 +14,31 @@ namespace Harrowmere.Engine.Core;
 internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldCopier> FieldCache = new();
+    private static CloneMap s_spareMap;
+    private static List<(Component original, Component copy)> s_sparePairs;
 
     public static GameObject Clone(GameRuntime runtime, GameObject original, Vector3 position, Quaternion rotation, bool renameRoot)
     {
         if (original == null) throw new ArgumentNullException(nameof(original), "Cannot clone a missing template.");
         var scene = runtime.Scenes.TargetScene ?? throw new InvalidOperationException("No active scene to clone into.");
-        var map = new CloneMap();
-        var pairs = new List<(Component original, Component copy)>();
+        // The map and the list of pairs are kept for the next clone; one that a waking clone starts meanwhile makes its own.
+        var map = Interlocked.Exchange(ref s_spareMap, null) ?? new CloneMap();
+        var pairs = Interlocked.Exchange(ref s_sparePairs, null) ?? new List<(Component original, Component copy)>();
 
         var root = CopyObjects(original, null, scene, map, pairs);
         if (renameRoot) root.Name = original.Name + "(Clone)";
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
 
-        foreach (var (source, copy) in pairs) CopyFields(source, copy, map);
+        for (int i = 0; i < pairs.Count; i++) CopyFields(pairs[i].original, pairs[i].copy, map);
+        // Only the room a battle's clones need is kept: a whole scene's would cost its clearing at every clone.
+        if (pairs.Count <= 256)
+        {
+            map.Clear();
+            pairs.Clear();
+            s_spareMap = map;
+            s_sparePairs = pairs;
+        }
 
         // Components were added silently; now they join the running scene as a whole.
         runtime.Lifecycle.WakeClone(root);
@@ -46,15 +57,18 @@ internal static class ObjectCloner
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
         copy.Transform.LocalScale = source.Transform.LocalScale;
 
-        foreach (var component in source.Components)
+        var components = source.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             var clone = (Component)Activator.CreateInstance(component.GetType(), true);
             clone.Owner = copy;
             GameObjectFactory.AddSilently(copy, clone);
             map.Add(component, clone);
             pairs.Add((component, clone));
         }
-        foreach (var child in source.Transform.Children) CopyObjects(child.GameObject, copy.Transform, scene, map, pairs);
+        var children = source.Transform;
+        for (int c = 0; c < children.ChildCount; c++) CopyObjects(children.GetChild(c).GameObject, copy.Transform, scene, map, pairs);
         return copy;
     }
 

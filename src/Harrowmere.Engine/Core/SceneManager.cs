@@ -129,7 +129,8 @@ public sealed partial class SceneManager
     internal void MoveToScene(GameObject obj, Scene scene)
     {
         obj.Scene = scene;
-        foreach (var child in obj.Transform.Children) MoveToScene(child.GameObject, scene);
+        var transform = obj.Transform;
+        for (int c = 0; c < transform.ChildCount; c++) MoveToScene(transform.GetChild(c).GameObject, scene);
     }
 
     internal GameObject FindActiveByName(string name)
