@@ -83,8 +83,8 @@ public static class ArmoryPageBuilder
         weaponOffer.WeaponIndex = i;
 
         bool drawn = i < GameSprites.WeaponCount;
-        Sprite(tile, "Picture", new Vector2(-174f, -4f), new Vector2(104f, 52f), drawn ? Color.White : Accent, drawn ? GameSprites.Weapon(i) : SpriteNames.Panel);
-        Text(tile, "Name", new Vector2(-174f, 31f), "WEAPON" + index, 14, new Vector2(122f, 22f));
+        Sprite(tile, "Picture", new Vector2(-174f, -7f), new Vector2(104f, 52f), drawn ? Color.White : Accent, drawn ? GameSprites.Weapon(i) : SpriteNames.Panel);
+        Text(tile, "Name", new Vector2(-174f, 28f), "WEAPON" + index, 14, new Vector2(122f, 22f));
         var equipped = Text(tile, "Equipped", new Vector2(-174f, -33f), "EQUIPPED", 13, new Vector2(118f, 18f)).GameObject;
         equipped.GetComponent<UILabel>().Color = Accent;
         var recommended = Text(tile, "Recommended", new Vector2(-174f, -33f), "RECOMMENDED", 13, new Vector2(118f, 18f)).GameObject;
@@ -125,8 +125,8 @@ public static class ArmoryPageBuilder
     private static GameObject UpgradeLine(GameObject tile, string name, float y, string captionKey, UpgradeSteps steps, UpgradeWeapon.UpgradeType line, int weapon, GameObject template)
     {
         var row = Node(tile, name + "Line", new Vector2(0f, y));
-        Text(row, "Caption", new Vector2(-61f, 0f), captionKey, 14, new Vector2(94f, 24f), TextAlignment.Right);
-        var bar = Bar<UIProgressBar>(row, "Bar", new Vector2(33f, 0f), new Vector2(82f, 12f), BarFill, 0f);
+        Text(row, "Caption", new Vector2(-55f, 0f), captionKey, 13, new Vector2(110f, 24f), TextAlignment.Right);
+        var bar = Bar<UIProgressBar>(row, "Bar", new Vector2(42f, 0f), new Vector2(64f, 12f), BarFill, 0f);
         var value = Label(row, "Value", new Vector2(92f, 0f), "", 15, new Vector2(30f, 24f), TextAlignment.Right);
         Label(row, "Slash", new Vector2(110f, 0f), "/", 13, new Vector2(8f, 24f)).Color = Dim;
         var total = Label(row, "Total", new Vector2(128f, 0f), "", 13, new Vector2(30f, 24f), TextAlignment.Left);
