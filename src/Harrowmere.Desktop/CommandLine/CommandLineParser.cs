@@ -15,6 +15,8 @@ public static class CommandLineParser
           --help                 show this list and exit
           --data-dir DIR         folder for the store, the log and the settings
                                  (default: HARROWMERE_DATA_DIR, else the per-user data folder)
+          --cloud-dir DIR        folder that holds the cloud saved game, for this run
+                                 (default: the one set on the settings page, else "cloud" in the data folder)
           --headless             no window and no sound; runs as fast as it can on the game's own clock
           --frames N             stop after N frames
           --seconds S            stop after S seconds of game time
@@ -70,6 +72,7 @@ public static class CommandLineParser
                 case "--autoplay": NoValue(); options.AutoPlay = true; break;
                 case "--dump-store": NoValue(); options.DumpStore = true; break;
                 case "--data-dir": options.DataDir = NonEmpty(name, Value()); break;
+                case "--cloud-dir": options.CloudDir = FolderPath(name, NonEmpty(name, Value())); break;
                 case "--scene": options.Scene = NonEmpty(name, Value()); break;
                 case "--screenshot": options.Screenshot = NonEmpty(name, Value()); break;
                 case "--frames": options.Frames = PositiveInt(name, Value()); break;
@@ -97,6 +100,24 @@ public static class CommandLineParser
     {
         if (string.IsNullOrWhiteSpace(value)) throw new CommandLineException($"{name} needs a non-empty value.");
         return value;
+    }
+
+    // A relative folder is taken from the current folder, as a shell user expects; "~" (which no shell expanded
+    // after an equals sign) is the home folder.
+    private static string FolderPath(string name, string value)
+    {
+        string path = value.Trim();
+        if (path == "~" || path.StartsWith("~/", StringComparison.Ordinal))
+            path = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), path.Length > 2 ? path[2..] : "");
+        try
+        {
+            if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw new ArgumentException("it holds characters a path cannot have");
+            return Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new CommandLineException($"{name}: \"{value}\" is not a usable folder ({e.Message.TrimEnd('.')}).");
+        }
     }
 
     private static int Int(string name, string value)

@@ -5,6 +5,9 @@ public sealed class HostOptions
 {
     public bool Help;
     public string DataDir;
+
+    /// <summary>The cloud account folder for this run, a full path; null keeps the one of the settings.</summary>
+    public string CloudDir;
     public bool Headless;
 
     /// <summary>Stop after this many frames (0: no frame limit).</summary>

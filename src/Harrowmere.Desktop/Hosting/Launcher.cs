@@ -115,6 +115,7 @@ public sealed partial class Launcher
         foreach (var set in options.Sets) set.ApplyTo(runtime.Store);
         // The store opens after the scenes were registered: the remembered language is read only now.
         GameBootstrap.RestoreLanguage();
+        if (options.CloudDir != null) GameBootstrap.Settings.CloudFolderOverride = options.CloudDir;
         if (startsBattle) GameBootstrap.PrepareBattle(startScene, options.Level ?? 0);
         runtime.Scenes.LoadSceneAsync(startScene);
 

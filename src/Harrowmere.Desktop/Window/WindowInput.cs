@@ -24,6 +24,7 @@ public sealed class WindowInput : IDisposable
         (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.LeftAlt, Key.LeftAlt),
         (KeyboardKey.RightAlt, Key.RightAlt),
+        (KeyboardKey.Backspace, Key.Backspace),
     };
 
     private readonly Dictionary<int, Vector2> _lastTouches = new();
@@ -34,6 +35,7 @@ public sealed class WindowInput : IDisposable
     private readonly X11ButtonEvents _x11 = X11ButtonEvents.TryOpen();
     private bool _mouseWentDown;
     private Vector2 _mouseDownAt;
+    private readonly System.Text.StringBuilder _typed = new();
 
     /// <summary>
     /// Notes what the last poll of the window's events brought: a left button that went down, keys that were
@@ -53,8 +55,15 @@ public sealed class WindowInput : IDisposable
             _mouseWentDown = true;
             _mouseDownAt = Raylib.GetMousePosition();
         }
+        for (int c; (c = Raylib.GetCharPressed()) != 0;)
+        {
+            if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
+        }
         for (int code; (code = Raylib.GetKeyPressed()) != 0;)
         {
+            // Ctrl+V pastes, so a long folder path need not be typed.
+            if (code == (int)KeyboardKey.V && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)))
+                _typed.Append(Raylib.GetClipboardText_() ?? "");
             foreach (var (raylibKey, key) in Keys)
             {
                 if ((int)raylibKey == code) _tapped.Add(key);
@@ -88,6 +97,11 @@ public sealed class WindowInput : IDisposable
             if (!held && _tapped.Contains(key)) input.QueueKeyTap(key);
         }
         _tapped.Clear();
+        if (_typed.Length > 0)
+        {
+            input.QueueText(_typed.ToString());
+            _typed.Clear();
+        }
 
         if (mouse) FeedTouches(input);
     }

@@ -46,6 +46,9 @@ public static class Input
     public static Touch GetTouch(int index) => State.WorldTouches[index];
 
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+
+    /// <summary>The characters typed since the last frame (empty when none were).</summary>
+    public static string TypedText => State.TypedText;
     public static bool GetKey(Key key) => State.GetKey(key);
 
     public static RuntimePlatform platform => GameRuntime.Current.Platform;

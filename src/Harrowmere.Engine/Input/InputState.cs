@@ -21,6 +21,7 @@ public sealed class InputState
     private bool _mouseHeldLastFrame;
     private Vector2 _pendingMousePosition;
     private bool _pendingClickThisFrame;
+    private readonly System.Text.StringBuilder _pendingText = new();
 
     public bool MouseHeld { get; private set; }
     public bool MousePressedThisFrame { get; private set; }
@@ -85,6 +86,15 @@ public sealed class InputState
     /// <summary>Presses and releases <paramref name="key"/> within the next frame (a tap shorter than a frame): it reads as held and pressed in that frame only.</summary>
     public void QueueKeyTap(Key key) => _pendingTaps.Add(key);
 
+    /// <summary>Characters typed (or pasted) before the next frame, in order; they read as <see cref="TypedText"/> in it.</summary>
+    public void QueueText(string text)
+    {
+        if (!string.IsNullOrEmpty(text)) _pendingText.Append(text);
+    }
+
+    /// <summary>The characters typed since the last frame, empty when none were.</summary>
+    public string TypedText { get; private set; } = "";
+
     public bool GetKey(Key key) => _keysHeld.Contains(key);
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
 
@@ -131,5 +141,8 @@ public sealed class InputState
         foreach (var key in _pendingKeys) _keysHeld.Add(key);
         foreach (var key in _pendingTaps) _keysHeld.Add(key);
         _pendingTaps.Clear();
+
+        TypedText = _pendingText.Length == 0 ? "" : _pendingText.ToString();
+        _pendingText.Clear();
     }
 }

@@ -13,4 +13,5 @@ public enum Key
     Enter,
     LeftAlt,
     RightAlt,
+    Backspace,
 }

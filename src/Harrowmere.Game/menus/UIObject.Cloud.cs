@@ -76,4 +76,58 @@ public sealed partial class UIObject
             CoinRefresh();
         });
     }
+
+    /// <summary>
+    /// The cloud status step of the frame step: shows the processing modal while an operation runs, then the
+    /// modal of its outcome in its place. The processing check is cleared whenever no operation runs, so every
+    /// operation, not only the first of a visit, shows the processing modal.
+    /// </summary>
+    partial void CloudStatusStep()
+    {
+        var cloud = GooglePlayController.Instance;
+        if (!cloud.isProcessing) CloudProcessingCheck = false;
+        if (cloud.isProcessing && !CloudProcessingCheck)
+        {
+            CloudProcessingCheck = true;
+            CloseModal();
+            MainScreenButtonSet.SetActiveIfPresent(false);
+            CloudProcessingModal.SetActiveIfPresent(true);
+            return;
+        }
+        if (cloud.LoginResult == GooglePlayController.LoginResults.Failed)
+        {
+            ShowCloudResult(CloudSaveFailedModal);
+            cloud.LoginResult = GooglePlayController.LoginResults.Waiting;
+            return;
+        }
+        if (cloud.SaveResult == GooglePlayController.SaveResults.Success)
+        {
+            cloud.SaveResult = GooglePlayController.SaveResults.Waiting;
+            ShowCloudResult(CloudSaveSuccessModal);
+        }
+        if (cloud.SaveResult == GooglePlayController.SaveResults.Failed)
+        {
+            cloud.SaveResult = GooglePlayController.SaveResults.Waiting;
+            ShowCloudResult(CloudSaveFailedModal);
+        }
+        if (cloud.RestoreResult == GooglePlayController.RestoreResults.Success)
+        {
+            cloud.RestoreResult = GooglePlayController.RestoreResults.Waiting;
+            ShowCloudResult(CloudRestoreSuccessModal);
+        }
+        if (cloud.RestoreResult == GooglePlayController.RestoreResults.Failed)
+        {
+            cloud.RestoreResult = GooglePlayController.RestoreResults.Waiting;
+            ShowCloudResult(CloudRestoreFailedModal);
+        }
+    }
+
+    private void ShowCloudResult(GameObject modal)
+    {
+        CloseModal();
+        MainScreenButtonSet.SetActiveIfPresent(false);
+        if (!modal.Exists()) return;
+        modal.SetActive(true);
+        WindowTween(modal)?.PlayForward();
+    }
 }

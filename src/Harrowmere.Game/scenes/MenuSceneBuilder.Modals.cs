@@ -51,7 +51,7 @@ public static partial class MenuSceneBuilder
     }
 
     /// <summary>A hidden modal: a shade over the page and a child "Window" that scales in when its tween plays.</summary>
-    private static (GameObject Modal, GameObject Window) Modal(GameObject root, string name, Vector2 size)
+    internal static (GameObject Modal, GameObject Window) Modal(GameObject root, string name, Vector2 size)
     {
         var modal = Node(root, name, new Vector2(640f, 360f), shown: false);
         Shade(modal, 0.6f);
