@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Harrowmere.Game.Cloud;
+using Harrowmere.Engine.Core;
+using Harrowmere.Engine.UI;
 using Harrowmere.Game.Menus;
 
 namespace Harrowmere.Game.Tests.Cloud;
@@ -11,15 +13,18 @@ namespace Harrowmere.Game.Tests.Cloud;
 /// </summary>
 internal sealed class CloudRig : IDisposable
 {
-    public CloudRig()
+    /// <param name="statusStep">False keeps the interface's cloud status step from taking the result states (controller tests read them).</param>
+    public CloudRig(bool statusStep = true)
     {
         Game = new GameFixture();
         Folder = Directory.CreateTempSubdirectory("harrowmere-cloud-").FullName;
         Client = new FolderGameServicesClient(() => Folder) { Timeout = TimeSpan.FromSeconds(5), SlowDelay = TimeSpan.FromMilliseconds(50) };
         GameServices.Client = Client;
         Ui = CloudKit.Controller();
+        AuthorModals(Ui);
         // The controller's start sequence writes its unlocks before the tests look at the store.
         Game.Frames(1);
+        Ui.Enabled = statusStep;
     }
 
     public GameFixture Game { get; }
@@ -54,6 +59,39 @@ internal sealed class CloudRig : IDisposable
     {
         Cloud.Login();
         Pump(() => Cloud.LoginResult != GooglePlayController.LoginResults.Waiting, "the sign-in");
+    }
+
+    private static void AuthorModals(UIObject ui)
+    {
+        GameObject Modal(string name)
+        {
+            var modal = ui.GameObject.CreateChild(name);
+            modal.CreateChild("Window").AddComponent<TweenScale>().Enabled = false;
+            modal.SetActive(false);
+            return modal;
+        }
+        ui.MainScreenButtonSet = ui.GameObject.CreateChild("ButtonSet");
+        ui.CloudSaveWarningModal = Modal("CloudSaveWarningModal");
+        ui.CloudRestoreWarningModal = Modal("CloudRestoreWarningModal");
+        ui.CloudProcessingModal = Modal("CloudProcessingModal");
+        ui.CloudSaveSuccessModal = Modal("CloudSaveSuccessModal");
+        ui.CloudSaveFailedModal = Modal("CloudSaveFailedModal");
+        ui.CloudRestoreSuccessModal = Modal("CloudRestoreSuccessModal");
+        ui.CloudRestoreFailedModal = Modal("CloudRestoreFailedModal");
+    }
+
+    /// <summary>The names of the cloud modals shown now.</summary>
+    public string Shown => string.Join(",", new[]
+    {
+        Ui.CloudSaveWarningModal, Ui.CloudRestoreWarningModal, Ui.CloudProcessingModal, Ui.CloudSaveSuccessModal,
+        Ui.CloudSaveFailedModal, Ui.CloudRestoreSuccessModal, Ui.CloudRestoreFailedModal,
+    }.Where(m => m.ActiveSelf).Select(m => m.Name));
+
+    /// <summary>Steps frames until a result modal shows and returns its name.</summary>
+    public string AwaitResult()
+    {
+        Pump(() => Shown.Contains("Success") || Shown.Contains("Failed"), "a result modal");
+        return Shown;
     }
 
     public void Dispose()
