@@ -47,6 +47,14 @@ public sealed class StoreRecoveryTests : IDisposable
         }
     }
 
+    /// <summary>Puts a sound store made in another folder, with what <paramref name="fill"/> writes, in place of ours.</summary>
+    private void PutStoreFromElsewhere(Action<SqliteKeyValueStore> fill)
+    {
+        using var elsewhere = new TempFolder();
+        using (var other = elsewhere.OpenStore(out _)) fill(other);
+        File.Copy(elsewhere.StoreFile, _folder.StoreFile, overwrite: true);
+    }
+
     private void WriteKeys(int count)
     {
         using var store = _folder.OpenStore(out _);
@@ -214,11 +222,7 @@ public sealed class StoreRecoveryTests : IDisposable
                 File.WriteAllBytes(_folder.StoreFile, Array.Empty<byte>());
                 break;
             case "no keys":
-                using (var elsewhere = new TempFolder())
-                {
-                    elsewhere.OpenStore(out _).Dispose();
-                    File.Copy(elsewhere.StoreFile, _folder.StoreFile, overwrite: true);
-                }
+                PutStoreFromElsewhere(_ => { });
                 break;
         }
 
@@ -248,11 +252,7 @@ public sealed class StoreRecoveryTests : IDisposable
             store.Backup();
         }
         // A store from somewhere else, holding less than the backup, put in place of ours.
-        using (var elsewhere = new TempFolder())
-        {
-            using (var other = elsewhere.OpenStore(out _)) other.SetInt("PLAYERCOINS", 5);
-            File.Copy(elsewhere.StoreFile, _folder.StoreFile, overwrite: true);
-        }
+        PutStoreFromElsewhere(other => other.SetInt("PLAYERCOINS", 5));
         byte[] good = File.ReadAllBytes(_folder.BackupFile);
 
         using (var store = _folder.OpenStore(out var log))
