@@ -158,6 +158,8 @@ public sealed partial class WindowHost
                 return ExitCodes.Failed;
             }
             Raylib.EndDrawing();
+            // EndDrawing polls the window too: what that poll brought (typed characters, key presses) is noted now.
+            _input.Sample();
             NoteFirstFrameOfScene();
             if (last) return ExitCodes.Ok;
 
