@@ -109,7 +109,17 @@ public sealed class CommandLineParserTests
     [Fact]
     public void UsageListsEveryOption()
     {
-        foreach (var option in new[] { "--help", "--data-dir", "--headless", "--frames", "--seconds", "--seed", "--scene", "--level", "--autoplay", "--screenshot", "--set", "--dump-store" })
+        foreach (var option in new[] { "--help", "--data-dir", "--headless", "--frames", "--seconds", "--seed", "--scene", "--level", "--autoplay", "--screenshot", "--set", "--dump-store", "--cloud-dir" })
             Assert.Contains(option, CommandLineParser.Usage);
+    }
+
+    [Fact]
+    public void CloudDirIsMadeAFullPathFromTheCurrentFolderOrTheHome()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "synced"), CommandLineParser.Parse(new[] { "--cloud-dir", "synced/" }).CloudDir);
+        Assert.Equal(Path.Combine(home, "Dropbox", "game"), CommandLineParser.Parse(new[] { "--cloud-dir=~/Dropbox/game" }).CloudDir);
+        Assert.Null(CommandLineParser.Parse(Array.Empty<string>()).CloudDir);
+        Assert.Contains("--cloud-dir needs a non-empty value", Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(new[] { "--cloud-dir=" })).Message);
     }
 }
