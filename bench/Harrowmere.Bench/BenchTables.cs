@@ -6,6 +6,7 @@ public static class BenchTables
     public static IReadOnlyList<IBenchTable> All { get; } = new IBenchTable[]
     {
         new BroadphaseTable(),
+        new CampaignTable(),
         new CrowdTable(),
         new FuzzTable(),
         new RenderTable(),

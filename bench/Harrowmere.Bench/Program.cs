@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 4 && args[0] == CampaignWorker.Option) return CampaignWorker.Run(args);
         var names = new List<string>();
         string jsonPath = null;
         bool quick = false;

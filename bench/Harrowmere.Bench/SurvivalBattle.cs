@@ -18,7 +18,7 @@ public static class SurvivalBattle
         runtime.Log.ToStandardError = false;
         runtime.ScreenWidth = 1280;
         runtime.ScreenHeight = 720;
-        GameBootstrap.Install(runtime, FindContent());
+        GameBootstrap.Install(runtime, BenchContent.Find());
         // The trench must hold however many zombies reach it.
         STATICS.PLAYERHEALTH = 1_000_000_000;
         GameBootstrap.PrepareBattle("SceneSurvival", 0);
@@ -28,14 +28,4 @@ public static class SurvivalBattle
     }
 
     public static int Alive() => STATICS.EnemyCreatedCount - STATICS.EnemyKilledCount;
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "weapons.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("No content folder above " + AppContext.BaseDirectory);
-    }
 }

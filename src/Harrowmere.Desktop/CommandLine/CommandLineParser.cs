@@ -26,6 +26,8 @@ public static class CommandLineParser
           --autoplay             let the built-in player play; prints each battle's result line
           --battles N            with --autoplay, play N battles in a row, each time from the
                                  results panel back through the map to the next open day
+          --autoplay-shop on|off with --autoplay, whether the built-in player shops in the armory
+                                 between battles (default: on)
           --screenshot FILE      after the run, write the window's picture to FILE (PNG) and exit
           --pause-at S           pause the battle after S seconds, as Esc would (for screenshots)
           --set KEY=VALUE        write a store key before the run (repeatable); VALUE is an integer,
@@ -40,6 +42,7 @@ public static class CommandLineParser
     {
         var options = new HostOptions();
         bool battlesGiven = false;
+        bool shopGiven = false;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i] ?? "";
@@ -81,6 +84,7 @@ public static class CommandLineParser
                 case "--pause-at": options.PauseAt = PositiveSeconds(name, Value()); break;
                 case "--level": options.Level = NonNegativeInt(name, Value()); break;
                 case "--battles": options.Battles = PositiveInt(name, Value()); battlesGiven = true; break;
+                case "--autoplay-shop": options.AutoPlayShop = OnOff(name, Value()); shopGiven = true; break;
                 case "--set": options.Sets.Add(Assignment(Value())); break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-') ? $"Unknown option \"{arg}\"." : $"Unexpected argument \"{arg}\".");
@@ -91,6 +95,8 @@ public static class CommandLineParser
             throw new CommandLineException("--level needs --scene to say which scene the level belongs to.");
         if (battlesGiven && !options.AutoPlay)
             throw new CommandLineException("--battles needs --autoplay: only the built-in player plays battles in a row.");
+        if (shopGiven && !options.AutoPlay)
+            throw new CommandLineException("--autoplay-shop needs --autoplay: it says how the built-in player shops.");
         if (options.Headless && options.Screenshot != null)
             throw new CommandLineException("--screenshot needs the window: leave out --headless (use xvfb-run without a display).");
         return options;
@@ -119,6 +125,13 @@ public static class CommandLineParser
             throw new CommandLineException($"{name}: \"{value}\" is not a usable folder ({e.Message.TrimEnd('.')}).");
         }
     }
+
+    private static bool OnOff(string name, string value) => value switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new CommandLineException($"{name} needs \"on\" or \"off\", not \"{value}\"."),
+    };
 
     private static int Int(string name, string value)
     {

@@ -23,6 +23,9 @@ public sealed class HostOptions
 
     /// <summary>With <see cref="AutoPlay"/>, how many battles to play in a row before the run ends.</summary>
     public int Battles = 1;
+
+    /// <summary>With <see cref="AutoPlay"/>, whether the built-in player shops in the armory between battles.</summary>
+    public bool AutoPlayShop = true;
     public string Screenshot;
     public bool DumpStore;
 

@@ -17,7 +17,7 @@ public static class HeadlessRunner
     {
         runtime.ScreenWidth = ScreenWidth;
         runtime.ScreenHeight = ScreenHeight;
-        var player = options.AutoPlay ? new AutoPlayer() : null;
+        var player = options.AutoPlay ? new AutoPlayer { ShopWhenPlaying = options.AutoPlayShop } : null;
         while (!monitor.ShouldStop(runtime, runToLimit: false))
         {
             if (player != null) player.GoOnAfterBattle = monitor.WantsAnotherBattle;

@@ -128,7 +128,7 @@ public sealed partial class WindowHost
 
     private int Loop()
     {
-        var player = _options.AutoPlay ? new AutoPlayer() : null;
+        var player = _options.AutoPlay ? new AutoPlayer { ShopWhenPlaying = _options.AutoPlayShop } : null;
         bool first = true;
         while (!Raylib.WindowShouldClose())
         {

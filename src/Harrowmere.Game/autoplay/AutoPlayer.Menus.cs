@@ -32,6 +32,8 @@ public sealed partial class AutoPlayer
     // A tap on the map opens the levels list a fifth of a second later; a person waits for it.
     private const int FramesAfterTap = 15;
 
+    private const string MenuSceneName = GameBootstrap.FirstScene;
+
     private GameObject _menuPress;
     private int _menuWait;
 
@@ -56,6 +58,7 @@ public sealed partial class AutoPlayer
             if (ClickButton(runtime, path)) return true;
         }
         if (RewardedAdvert(runtime)) return true;
+        if (ShopStep(runtime)) return true;
         int scene = STATICS.CURRENTSCENE;
         if (ClickButton(runtime, "/MainMenu/LevelsScreen/Day" + HighestOpenLevel(scene).ToString(CultureInfo.InvariantCulture) + "/Open")) return true;
         if (GameObject.FindByPath("/MainMenu/LevelsScreen").IsShown()) return false;
@@ -68,6 +71,7 @@ public sealed partial class AutoPlayer
     {
         if (!GoOnAfterBattle) return false;
         if (_menuPress != null) return Menu(runtime);
+        if (ShopAfterBattle(runtime)) return true;
         foreach (var path in ResultPanels)
         {
             if (ClickButton(runtime, path)) return true;

@@ -39,6 +39,7 @@ public sealed partial class AutoPlayer
             ForgetStrikes();
             _menuPress = null;
             _menuWait = 0;
+            if (scene != null && scene.Name != MenuSceneName) BattleBegan();
         }
         if (scene == null || Advert(runtime) || runtime.Scenes.CurrentLoad != null) return;
 

@@ -1,4 +1,5 @@
 using Harrowmere.Engine.Core;
+using Harrowmere.Game.Enemies;
 using Harrowmere.Game.State;
 
 namespace Harrowmere.Game.Battle;
@@ -10,6 +11,7 @@ internal sealed class BattleRecorder
     private int _level;
     private double _startedAt;
     private bool _running;
+    private int _startHealth;
 
     public void Begin(string sceneName, int level)
     {
@@ -17,6 +19,7 @@ internal sealed class BattleRecorder
         _level = level;
         _startedAt = GameRuntime.Current.Time.TimeAsDouble;
         _running = true;
+        _startHealth = STATICS.PLAYERHEALTH;
     }
 
     /// <summary>Called by the pause operation; only "Finished" and "Died" end a battle, and only the first time.</summary>
@@ -33,6 +36,16 @@ internal sealed class BattleRecorder
     private BattleResult Result(string status)
     {
         float seconds = (float)(GameRuntime.Current.Time.TimeAsDouble - _startedAt);
-        return new BattleResult(_scene, _level, status, STATICS.EnemyKilledCount, STATICS.ShotsFired, STATICS.ShotsHit, STATICS.EarnedCoins, seconds);
+        return new BattleResult(_scene, _level, status, STATICS.EnemyKilledCount, STATICS.ShotsFired, STATICS.ShotsHit, STATICS.EarnedCoins, seconds)
+        {
+            HealthLeft = HealthLeft(),
+        };
+    }
+
+    private float HealthLeft()
+    {
+        var trench = GameObject.Find("Trench")?.GetComponent<Trench>();
+        if (trench == null || _startHealth <= 0) return 0f;
+        return Math.Clamp(trench.Health / (float)_startHealth, 0f, 1f);
     }
 }
