@@ -27,6 +27,8 @@ public sealed class CommandLineParserTests
         Assert.False(o.Sets[0].IsFloat);
         Assert.True(o.Sets[1].IsFloat);
         Assert.Equal(0.75f, o.Sets[1].FloatValue);
+        Assert.True(o.AutoPlayShop);
+        Assert.False(CommandLineParser.Parse(new[] { "--autoplay", "--autoplay-shop=off" }).AutoPlayShop);
     }
 
     [Theory]
@@ -91,6 +93,8 @@ public sealed class CommandLineParserTests
     [InlineData("--level 2", "--level needs --scene")]
     [InlineData("--battles 3", "--battles needs --autoplay")]
     [InlineData("--autoplay --battles 0", "above 0")]
+    [InlineData("--autoplay-shop off", "--autoplay-shop needs --autoplay")]
+    [InlineData("--autoplay --autoplay-shop no", "\"on\" or \"off\"")]
     [InlineData("--set NOVALUE", "KEY=VALUE")]
     [InlineData("--set =5", "KEY=VALUE")]
     [InlineData("--set A=abc", "not a whole number")]
