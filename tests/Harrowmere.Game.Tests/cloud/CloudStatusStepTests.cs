@@ -94,7 +94,6 @@ public sealed class CloudStatusStepTests
         string _, CloudFaults fault, bool signedInFirst, string afterRestore, string afterSave)
     {
         using var rig = new CloudRig();
-        rig.Client.Timeout = TimeSpan.FromMilliseconds(300);
         STATICS.PLAYERCOINS = 4444;
         File.WriteAllText(rig.SavedGameFile, new PlayerCloudData().ToJSON());
         string saved = File.ReadAllText(rig.SavedGameFile);
@@ -102,6 +101,8 @@ public sealed class CloudStatusStepTests
         string before = CloudKit.Contents(rig.Game.Store);
         if (signedInFirst) rig.SignIn();
         rig.Client.Faults = fault;
+        // Only the request that never answers waits for the timeout; the others keep the generous one of a loaded machine.
+        if (fault == CloudFaults.Timeout) rig.Client.Timeout = TimeSpan.FromMilliseconds(300);
 
         rig.Ui.LoadFromCloud();
         rig.Ui.LoadFromCloudConfirmed();
