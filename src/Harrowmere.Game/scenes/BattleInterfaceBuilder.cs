@@ -5,6 +5,7 @@ using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.UI;
 using Harrowmere.Game.Armory;
+using Harrowmere.Game.Ads;
 using Harrowmere.Game.Menus;
 using Harrowmere.Game.Enemies;
 using Harrowmere.Game.State;
@@ -67,7 +68,7 @@ public static class BattleInterfaceBuilder
         // The armory's top bar does not exist in a battle; the controller hides this stand-in at start.
         ui.TopBar = Node(root, "TopBar", Vector2.Zero, shown: false);
         BuildLoadingPanel(root, ui);
-        BuilderHooks.Run("BuildBattle", parts);
+        AdvertMenuBuilder.BuildBattle(parts);
     }
 
     private static void BuildHud(BattleSceneParts parts, UIObject ui)

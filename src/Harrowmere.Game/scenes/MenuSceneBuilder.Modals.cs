@@ -29,8 +29,8 @@ public static partial class MenuSceneBuilder
         Button(rewardWindow, "Ok", new Vector2(0f, 110f), new Vector2(200f, 56f), "OK", ui, nameof(UIObject.CloseRewardWonScreen));
         ui.RewardWonScreen = reward;
 
-        ui.CloudSaveWarningModal = Question(root, "CloudSaveWarningModal", "CLOUDSAVEWARNING", ui, "SaveToCloudConfirmed");
-        ui.CloudRestoreWarningModal = Question(root, "CloudRestoreWarningModal", "CLOUDRESTOREWARNING", ui, "LoadFromCloudConfirmed");
+        ui.CloudSaveWarningModal = Question(root, "CloudSaveWarningModal", "CLOUDSAVEWARNING", ui, nameof(UIObject.SaveToCloudConfirmed));
+        ui.CloudRestoreWarningModal = Question(root, "CloudRestoreWarningModal", "CLOUDRESTOREWARNING", ui, nameof(UIObject.LoadFromCloudConfirmed));
         var (processing, processingWindow) = Modal(root, "CloudProcessingModal", new Vector2(560f, 220f));
         Sprite(processingWindow, "Icon", new Vector2(0f, -45f), new Vector2(64f, 64f), Color.White, GameSprites.Cloud);
         Text(processingWindow, "Text", new Vector2(0f, 35f), "CLOUDPROCESSING", 28, new Vector2(500f, 60f));
@@ -78,13 +78,13 @@ public static partial class MenuSceneBuilder
         return modal;
     }
 
-    /// <summary>A warning with a confirming button for an operation another part of the game adds to the controller.</summary>
+    /// <summary>A warning with a confirming button and a cancelling one.</summary>
     private static GameObject Question(GameObject root, string name, string textKey, UIObject ui, string confirm)
     {
         var (modal, window) = Modal(root, name, ModalSize);
         Sprite(window, "Icon", new Vector2(0f, -100f), new Vector2(64f, 64f), Color.White, GameSprites.Cloud);
         Text(window, "Text", new Vector2(0f, -10f), textKey, 26, new Vector2(560f, 110f));
-        BoundButton(window, "Confirm", new Vector2(-120f, 105f), new Vector2(200f, 56f), "YES", ui, confirm);
+        Button(window, "Confirm", new Vector2(-120f, 105f), new Vector2(200f, 56f), "YES", ui, confirm);
         Button(window, "Cancel", new Vector2(120f, 105f), new Vector2(200f, 56f), "NO", ui, nameof(UIObject.CloseModal));
         return modal;
     }

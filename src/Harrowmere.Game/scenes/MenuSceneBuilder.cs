@@ -4,6 +4,7 @@ using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Engine.UI;
 using Harrowmere.Game.Armory;
+using Harrowmere.Game.Ads;
 using Harrowmere.Game.Menus;
 using static Harrowmere.Game.Scenes.UiParts;
 using Color = Harrowmere.Engine.Rendering.Color;
@@ -60,7 +61,8 @@ public static partial class MenuSceneBuilder
         BuildModals(root, ui);
         BuildLoadingPanel(root, ui);
         ArmoryPageBuilder.Fill(parts.ShopScreen, parts.WeaponsPage, parts.ItemsPage, parts.SoldierSpot, parts.ArmoryButton, GameBootstrap.Content);
-        BuilderHooks.Run("Build", parts);
+        CloudMenuBuilder.Build(parts);
+        AdvertMenuBuilder.Build(parts);
     }
 
     private static readonly Vector3 CameraPosition = new(0f, 2.5f, -9f);
@@ -91,11 +93,11 @@ public static partial class MenuSceneBuilder
         // Corner buttons keep to the window's corners whatever its shape; they settle after the first second.
         var quit = Button(buttons, "Quit", Vector2.Zero, new Vector2(140f, 50f), "QUIT", null, null);
         Anchored(quit, AnchorSide.TopRight, new Vector2(-86f, 41f));
-        var cloudSave = BoundButton(buttons, "CloudSave", Vector2.Zero, new Vector2(250f, 54f), "CLOUDSAVE", ui, "SaveToCloud");
+        var cloudSave = Button(buttons, "CloudSave", Vector2.Zero, new Vector2(250f, 54f), "CLOUDSAVE", ui, nameof(UIObject.SaveToCloud));
         Anchored(cloudSave, AnchorSide.BottomLeft, new Vector2(141f, -43f));
-        var cloudRestore = BoundButton(buttons, "CloudRestore", Vector2.Zero, new Vector2(250f, 54f), "CLOUDRESTORE", ui, "LoadFromCloud");
+        var cloudRestore = Button(buttons, "CloudRestore", Vector2.Zero, new Vector2(250f, 54f), "CLOUDRESTORE", ui, nameof(UIObject.LoadFromCloud));
         Anchored(cloudRestore, AnchorSide.BottomLeft, new Vector2(401f, -43f));
-        var advert = BoundButton(buttons, "RewardedAd", Vector2.Zero, new Vector2(300f, 54f), "WATCHAD", ui, "OpenRewardedAd");
+        var advert = Button(buttons, "RewardedAd", Vector2.Zero, new Vector2(300f, 54f), "WATCHAD", ui, nameof(UIObject.OpenRewardedAd));
         Sprite(advert, "CoinIcon", new Vector2(-125f, 0f), new Vector2(30f, 30f), Accent, GameSprites.Coin);
         Anchored(advert, AnchorSide.BottomRight, new Vector2(-166f, -43f));
         ui.RewardedAdButton = advert;
@@ -139,17 +141,6 @@ public static partial class MenuSceneBuilder
         Sprite(hint, "Lock", new Vector2(16f, 0f), new Vector2(28f, 28f), new Color(0.85f, 0.85f, 0.85f), SpriteNames.Lock);
         Text(hint, "Text", new Vector2(180f, 0f), "SURVIVALLOCKED", 20, new Vector2(300f, 50f), TextAlignment.Left);
         hint.AddComponent<LockHint>().SceneIndex = 3;
-    }
-
-    /// <summary>
-    /// A button for an operation that another part of the game adds to the controller: shown only when the
-    /// controller has that operation, so the menu never offers a button that does nothing.
-    /// </summary>
-    private static GameObject BoundButton(GameObject parent, string name, Vector2 position, Vector2 size, string captionKey, UIObject ui, string method)
-    {
-        var button = Button(parent, name, position, size, captionKey, ui, method);
-        if (typeof(UIObject).GetMethod(method, Type.EmptyTypes) == null) button.SetActive(false);
-        return button;
     }
 
     /// <summary>Keeps a widget at a side or corner of the window for the first second, then fixes it there.</summary>
