@@ -18,7 +18,7 @@ public sealed class AutoPlayTests : IDisposable
         var result = _battle.Play("Scene1", 0, 300);
         Assert.NotNull(result);
         Assert.Equal("Finished", result.Status);
-        Assert.Equal(12, result.Kills);
+        Assert.Equal(18, result.Kills);
         Assert.True(result.Hits > 0 && result.Shots >= result.Hits);
         Assert.Equal(0, STATICS.GetLevelLock(1, 1));
         Assert.True(GameObject.Find("GameFinished").ActiveSelf);

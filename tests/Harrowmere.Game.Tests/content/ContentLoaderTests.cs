@@ -30,7 +30,7 @@ public sealed class ContentLoaderTests : IDisposable
     /// <summary>A file, the first text in it to change, what it becomes, and the start of the message that must follow.</summary>
     public static TheoryData<string, string, string, string> Faults => new()
     {
-        { "levels/scene1.json", "\"count\": 6,", "\"count\": 6, \"count\": 60,", "levels/scene1.json, levels[0].enemies[0]: \"count\" appears twice" },
+        { "levels/scene1.json", "\"count\": 9,", "\"count\": 9, \"count\": 60,", "levels/scene1.json, levels[0].enemies[0]: \"count\" appears twice" },
         { "weapons.json", "\"fireRate\": 0.45,", "\"fireRate\": 0.45, \"fireRate\": 0.05,", "weapons.json, weapons[0]: \"fireRate\" appears twice" },
         { "enemies.json", "\"energy\": 6,", "\"energy\": 6, \"energy\": 600,", "enemies.json, enemies[0]: \"energy\" appears twice" },
         { "strikes.json", "\"damage\": 3,", "\"damage\": 3, \"damage\": 30,", "strikes.json, grenade: \"damage\" appears twice" },

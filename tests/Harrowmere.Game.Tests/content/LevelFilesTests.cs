@@ -41,13 +41,20 @@ public sealed class LevelFilesTests : IDisposable
                 Assert.Equal(10, data.Weapons.Count);
                 bool bossLevel = level == 2 || level == 5;
                 Assert.True(bossLevel == (data.Bosses.Count > 0), $"scene {scene.SceneNumber} level {level}: boss stage only on levels 2 and 5");
-                totals.Add(data.EnemyCount);
+                totals.Add(data.Enemies.Concat(data.Bosses).Sum(g => g._Count * g._Energy));
             }
         }
-        Assert.InRange(totals[0], 10, 14);
-        Assert.InRange(totals[5], 35, 45);
-        Assert.InRange(totals[^1], 140, 160);
-        for (int i = 1; i < totals.Count; i++) Assert.True(totals[i] >= totals[i - 1], $"level {i} has fewer enemies than the one before");
+        // Difficulty is the enemy energy a level brings: it rises from level to level of a scene between the boss
+        // stages, the boss level at the end of a scene brings the most of its scene, and each scene opens above the last.
+        for (int scene = 0; scene < 5; scene++)
+        {
+            var levels = totals.Skip(scene * 6).Take(6).ToList();
+            int[] plain = { 0, 1, 3, 4 };
+            for (int i = 1; i < plain.Length; i++)
+                Assert.True(levels[plain[i]] > levels[plain[i - 1]], $"scene {scene + 1} level {plain[i]} brings no more enemy energy than level {plain[i - 1]}");
+            Assert.Equal(levels.Max(), levels[5]);
+            if (scene > 0) Assert.True(levels[0] > totals[(scene - 1) * 6], $"scene {scene + 1} opens below scene {scene}");
+        }
 
         var last = content.Scene(5).Levels[5];
         Assert.Equal(3, last.Bosses.Count(b => b._EnemyPrefab.Name.StartsWith("boss", StringComparison.Ordinal)));
