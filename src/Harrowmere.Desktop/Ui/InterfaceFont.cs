@@ -32,10 +32,13 @@ internal sealed class InterfaceFont : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Chooses and loads the face once; needs the window's graphics context.</summary>
-    public void Load()
+    /// <summary>
+    /// Chooses and loads the face once; needs the window's graphics context. With <paramref name="cachePath"/> the
+    /// choice of an earlier start is taken from there while its font file is unchanged, and a fresh choice is kept there.
+    /// </summary>
+    public void Load(string cachePath = null)
     {
-        var choice = SystemFontLocator.Find();
+        var choice = Choose(cachePath);
         if (choice != null)
         {
             var codepoints = Codepoints();
@@ -64,6 +67,19 @@ internal sealed class InterfaceFont : IDisposable
         _large = _small;
         Description = "raylib's built-in font";
         Debug.Log($"Interface font: {Description}.");
+    }
+
+    private static FontChoice Choose(string cachePath)
+    {
+        if (cachePath == null) return SystemFontLocator.Find();
+        string key = PictureCache.BuildKey;
+        var kept = FontCache.Read(cachePath, key, out string problem);
+        if (problem != null) Debug.LogWarning($"The interface font's cache \"{cachePath}\" cannot be used ({problem}); the font is looked up again.");
+        if (kept != null) return kept;
+        var choice = SystemFontLocator.Find();
+        if (choice != null && !FontCache.Write(cachePath, key, choice, out string notWritten))
+            Debug.LogWarning($"The interface font's choice could not be kept in \"{cachePath}\" ({notWritten}); the next start looks it up again.");
+        return choice;
     }
 
     /// <summary>The loaded size that suits text <paramref name="pixels"/> tall.</summary>

@@ -27,13 +27,13 @@ public sealed class InterfaceRenderer
     internal InterfaceFont Font => _font;
 
     /// <summary>
-    /// Loads fonts and sprite pictures; call once the window exists. With a data folder the pictures painted at an
-    /// earlier start of this build are taken from its cache.
+    /// Loads fonts and sprite pictures; call once the window exists. With a data folder the font chosen and the
+    /// pictures painted at an earlier start of this build are taken from its cache.
     /// </summary>
     public void Load(GameRuntime runtime, string dataDir = null)
     {
         if (_loaded) return;
-        _font.Load();
+        _font.Load(dataDir == null ? null : FontCache.PathIn(dataDir));
         _atlas.Load(dataDir == null ? null : PictureCache.PathIn(dataDir));
         EnsureTexts(runtime);
         _loaded = true;

@@ -9,10 +9,14 @@ public sealed class UICameraAudio : Behaviour
 {
     public AudioClip MainTheme;
 
+    /// <summary>The theme still being made: it becomes <see cref="MainTheme"/> once ready, and plays from then on.</summary>
+    public Task<AudioClip> MainThemeSoon;
+
     protected override void Update()
     {
         var source = GetComponent<AudioSource>();
         if (source == null) return;
+        if (MainTheme == null && MainThemeSoon is { IsCompletedSuccessfully: true }) MainTheme = MainThemeSoon.Result;
         int setting = STATICS.SOUNDSETTING;
         if (setting == 1 && MainTheme != null && !source.IsPlaying)
         {

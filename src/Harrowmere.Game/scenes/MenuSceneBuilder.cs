@@ -43,7 +43,7 @@ public static partial class MenuSceneBuilder
         var parts = new MenuParts { Root = root, Interface = ui };
         var musicObject = new GameObject("MenuMusic");
         musicObject.AddComponent<AudioSource>().Volume = 0.5f;
-        musicObject.AddComponent<UICameraAudio>().MainTheme = GameSounds.MenuTheme;
+        musicObject.AddComponent<UICameraAudio>().MainThemeSoon = GameSounds.MenuThemeSoon;
 
         // Two layers over the farmland: a light tint that stays behind every page, and a darker one behind
         // the main page and the armory; both make way for the map.
