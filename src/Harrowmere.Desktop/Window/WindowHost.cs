@@ -165,7 +165,9 @@ public sealed partial class WindowHost
 
             // The game sets its frame rate once its scenes run.
             if (_runtime.Time.TargetFrameRate > 0) _targetFps = _runtime.Time.TargetFrameRate;
-            _pacer.Wait(_targetFps, _pollInput);
+            // Until the first scene shows there is only the splash to look at: its build steps follow one another at once.
+            if (_lastSceneShown == null && _runtime.Scenes.CurrentLoad != null) _pollInput();
+            else _pacer.Wait(_targetFps, _pollInput);
         }
         if (_options.Screenshot != null)
             _err.WriteLine("Harrowmere: the window was closed before the run ended, so no screenshot was written.");

@@ -16,6 +16,7 @@ public static class ContentFile
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
         // Otherwise the last of two "energy" members would win without a word.
         AllowDuplicateProperties = false,
+        TypeInfoResolver = ContentJsonContext.Default,
     };
 
     // The content folder's own folders; a file elsewhere is named by its file name alone.

@@ -48,4 +48,23 @@ public sealed class UICameraAudioTests
         game.Seconds(0.5);
         Assert.Equal(playing, source.IsPlaying);
     }
+
+    [Fact]
+    public void A_theme_still_being_made_starts_playing_once_it_is_ready()
+    {
+        using var game = new GameFixture();
+        STATICS.SOUNDSETTING = 1;
+        var obj = new GameObject("Music");
+        var source = obj.AddComponent<AudioSource>();
+        var making = new TaskCompletionSource<AudioClip>();
+        obj.AddComponent<UICameraAudio>().MainThemeSoon = making.Task;
+        game.Frames(3);
+        Assert.False(source.IsPlaying);
+
+        var theme = new AudioClip("theme", 2f);
+        making.SetResult(theme);
+        game.Frames(1);
+        Assert.True(source.IsPlaying && source.Loop);
+        Assert.Same(theme, source.Clip);
+    }
 }
