@@ -30,7 +30,7 @@ internal static class CampaignPlot
         }
         plot.Axes.SetLimitsY(0, 1.05, plot.Axes.Left);
         for (int scene = 1; scene < 5; scene++) plot.Add.VerticalLine(scene * 6 + 0.5, 1, Colors.Gray, LinePattern.Dotted);
-        plot.ShowLegend(Alignment.LowerLeft);
-        plot.SavePng(path, 1200, 650);
+        plot.ShowLegend(Edge.Bottom);
+        plot.SavePng(path, 1200, 720);
     }
 }

@@ -26,8 +26,13 @@ public sealed class CampaignTable : IBenchTable
         report.Progress($"campaign: {jobs.Count} runs in parallel processes");
         var clock = Stopwatch.StartNew();
         var results = new List<Battle>[jobs.Count];
-        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Math.Min(jobs.Count, Environment.ProcessorCount / 2)) },
-            i => results[i] = Play(jobs[i].Seed, jobs[i].Shop, jobs[i].Levels));
+        var stands = seeds.Take(3).SelectMany(s => new[] { (Seed: s, Upgraded: false), (Seed: s, Upgraded: true) }).ToList();
+        var held = new JsonElement[stands.Count];
+        Parallel.For(0, jobs.Count + stands.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Math.Min(jobs.Count, Environment.ProcessorCount / 2)) }, i =>
+        {
+            if (i < jobs.Count) results[i] = Play(jobs[i].Seed, jobs[i].Shop, jobs[i].Levels);
+            else held[i - jobs.Count] = Lines(SurvivalWorker.Arguments(stands[i - jobs.Count].Seed, stands[i - jobs.Count].Upgraded)).Select(l => JsonDocument.Parse(l).RootElement).First();
+        });
         report.Progress($"campaign: played in {clock.Elapsed.TotalSeconds:0.0} s");
 
         var table = report.BeginTable(Name, Title,
@@ -69,6 +74,14 @@ public sealed class CampaignTable : IBenchTable
         CampaignPlot.Write(picture, jobs.Select((j, i) => (j, i)).Where(x => x.j.Shop).Select(x => (x.j.Seed, results[x.i])).ToList());
         report.Output.WriteLine(picture);
 
+        var survival = report.BeginTable("campaign_survival", "survival played by the built-in player until the trench falls",
+            new BenchColumn("seed", "seed"), new BenchColumn("loadout", "loadout"), new BenchColumn("status", "status"),
+            new BenchColumn("seconds", "seconds", "0.0"), new BenchColumn("kills", "kills"));
+        foreach (var e in held)
+            survival.Row(("seed", e.GetProperty("seed").GetInt32()), ("loadout", e.GetProperty("loadout").GetString()), ("status", e.GetProperty("status").GetString()),
+                ("seconds", e.GetProperty("seconds").GetDouble()), ("kills", e.GetProperty("kills").GetInt32()));
+        survival.End();
+
         var shopped = jobs.Select((j, i) => (j, i)).Where(x => x.j.Shop).SelectMany(x => results[x.i]).ToList();
         var pistolRuns = jobs.Select((j, i) => (j, i)).Where(x => !x.j.Shop).SelectMany(x => results[x.i]).ToList();
         report.Check(Name, "won", $"the campaign is won with shopping for every seed ({won.Count(w => w)} of {won.Count})", won.Count(w => w), won.Count, won.All(w => w));
@@ -85,29 +98,42 @@ public sealed class CampaignTable : IBenchTable
         for (int i = 1; i + 1 < curve.Count; i++) walls = Math.Max(walls, (curve[i - 1].Health + curve[i + 1].Health) / 2 - curve[i].Health);
         report.Check(Name, "walls", $"no level loses more than a quarter of the health beyond its neighbours' trend (worst {walls:0%})", walls, 0.25, walls <= 0.25);
         double falls = curve.Count > 0 ? curve.Take(6).Average(c => c.Health) - curve.Skip(24).DefaultIfEmpty().Average(c => c.Health) : 0;
+        SurvivalChecks(report, held);
         report.Check(Name, "falls", $"the health left falls across the campaign (scene 1 mean minus scene 5 mean: {falls:0%})", falls, 0.3, falls >= 0.3);
+    }
+
+    private static void SurvivalChecks(BenchReport report, JsonElement[] held)
+    {
+        double Mean(string loadout) => held.Where(e => e.GetProperty("loadout").GetString() == loadout).Average(e => e.GetProperty("seconds").GetDouble());
+        double pistol = Mean("pistol"), full = Mean("full");
+        report.Check("campaign", "survival_pistol", $"survival with the pistol and nothing bought falls within 3 to 8 minutes ({pistol / 60:0.0} min)", pistol, 480, pistol >= 180 && pistol <= 480);
+        report.Check("campaign", "survival_full", $"a fully upgraded arsenal holds out markedly longer in survival (x{full / pistol:0.00}, at least x1.5)", full / pistol, 1.5, full >= 1.5 * pistol);
     }
 
     private static List<(int Scene, int Level, double Health)> MeanHealth(List<Battle> battles) =>
         battles.Where(b => b.Status == "Finished").GroupBy(b => (b.Scene, b.Level)).OrderBy(g => g.Key.Scene).ThenBy(g => g.Key.Level)
             .Select(g => (g.Key.Scene, g.Key.Level, g.Average(b => b.HealthLeft))).ToList();
 
-    private static List<Battle> Play(int seed, bool shop, int levels)
+    private static List<Battle> Play(int seed, bool shop, int levels) =>
+        Lines(CampaignWorker.Arguments(seed, shop, levels)).Select(Battle.Parse).ToList();
+
+    /// <summary>The JSON lines a worker process of this benchmark writes for the given arguments.</summary>
+    private static List<string> Lines(IEnumerable<string> arguments)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Harrowmere.Bench.dll"));
-        foreach (var arg in CampaignWorker.Arguments(seed, shop, levels)) start.ArgumentList.Add(arg);
+        foreach (var arg in arguments) start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
-        var battles = new List<Battle>();
+        var lines = new List<string>();
         string line;
         while ((line = process.StandardOutput.ReadLine()) != null)
         {
-            if (line.StartsWith('{')) battles.Add(Battle.Parse(line));
+            if (line.StartsWith('{')) lines.Add(line);
         }
         process.WaitForExit();
         _ = errors.Result;
-        return battles;
+        return lines;
     }
 
     /// <summary>One battle's row, as the worker wrote it.</summary>

@@ -10,6 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length == 4 && args[0] == CampaignWorker.Option) return CampaignWorker.Run(args);
+        if (args.Length == 3 && args[0] == SurvivalWorker.Option) return SurvivalWorker.Run(args);
         var names = new List<string>();
         string jsonPath = null;
         bool quick = false;
