@@ -13,6 +13,12 @@ public sealed class FigureBatch
     private FigureSlot[] _owners = new FigureSlot[64];
     private int[] _ownerParts = new int[64];
 
+    // The instances written since the last upload, while few enough to be sent one by one: a death takes out
+    // instances in the middle and fills them from the end, and the batch between them is unchanged.
+    private const int MostTouched = 64;
+    private readonly int[] _touched = new int[MostTouched];
+    private int _touchedCount;
+
     public FigureBatch(PrimitiveShape shape, RenderPass pass)
     {
         Shape = shape;
@@ -98,11 +104,39 @@ public sealed class FigureBatch
         CleanVersion = Version;
         DirtyStart = int.MaxValue;
         DirtyEnd = 0;
+        _touchedCount = 0;
+    }
+
+    /// <summary>
+    /// Puts the instances written since the last <see cref="MarkClean"/> and still in use into
+    /// <paramref name="runs"/>, as ranges [start, end) in order: one by one while few were written, else the
+    /// one range from the first to the last.
+    /// </summary>
+    public void DirtyRuns(List<(int Start, int End)> runs)
+    {
+        runs.Clear();
+        if (_touchedCount > MostTouched)
+        {
+            int from = Math.Min(DirtyStart, Count), to = Math.Min(DirtyEnd, Count);
+            if (to > from) runs.Add((from, to));
+            return;
+        }
+        Array.Sort(_touched, 0, _touchedCount);
+        for (int k = 0; k < _touchedCount; k++)
+        {
+            int at = _touched[k];
+            if (at >= Count) break;
+            if (runs.Count > 0 && runs[^1].End >= at) runs[^1] = (runs[^1].Start, Math.Max(runs[^1].End, at + 1));
+            else runs.Add((at, at + 1));
+        }
     }
 
     private void Touched(int at)
     {
         Version++;
+        if (_touchedCount < MostTouched) _touched[_touchedCount] = at;
+        // Past the list's room only the dirty range is known.
+        if (_touchedCount <= MostTouched) _touchedCount++;
         if (at < DirtyStart) DirtyStart = at;
         if (at + 1 > DirtyEnd) DirtyEnd = at + 1;
     }

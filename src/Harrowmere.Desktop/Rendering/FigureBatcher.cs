@@ -22,9 +22,12 @@ public sealed partial class FigureBatcher
     private readonly HashSet<Animator> _seen = new();
     private readonly FigureBatch[] _batches;
     private readonly Action<MeshRenderer> _onAdded, _onRemoved;
+    private readonly Action<Animator> _onAnimatorAdded, _onAnimatorRemoved;
+
+    // Animators that came or went since the last frame: only their records are made or taken away.
+    private readonly List<Animator> _animatorsAdded = new(), _animatorsRemoved = new();
     private RenderRegistry _registry;
     private AnimationSystem _animation;
-    private int _animationVersion;
     private int _materialEdits;
     private bool _instancesDirty;
 
@@ -50,6 +53,8 @@ public sealed partial class FigureBatcher
             _loose.Remove(r);
             _claimed.Remove(r);
         };
+        _onAnimatorAdded = a => _animatorsAdded.Add(a);
+        _onAnimatorRemoved = a => _animatorsRemoved.Add(a);
     }
 
     /// <summary>Every renderer not drawn by the figure shader: the CPU path draws these as before.</summary>
@@ -220,40 +225,94 @@ public sealed partial class FigureBatcher
             foreach (var renderer in _registry.Meshes) _loose.Add(renderer);
             _slots.Clear();
             _byAnimator.Clear();
-            _animation = null;
+            Watch(null);
             _instancesDirty = true;
         }
-        if (_animation != runtime.Animation || _animationVersion != runtime.Animation.Version)
+        if (_animation != runtime.Animation)
         {
-            _animation = runtime.Animation;
-            _animationVersion = _animation.Version;
+            Watch(runtime.Animation);
             SyncSlots();
+        }
+        else if (_animatorsAdded.Count > 0 || _animatorsRemoved.Count > 0)
+        {
+            FollowChanges();
         }
     }
 
+    private void Watch(AnimationSystem animation)
+    {
+        if (_animation != null)
+        {
+            _animation.AnimatorAdded -= _onAnimatorAdded;
+            _animation.AnimatorRemoved -= _onAnimatorRemoved;
+        }
+        _animation = animation;
+        _animatorsAdded.Clear();
+        _animatorsRemoved.Clear();
+        if (_animation == null) return;
+        _animation.AnimatorAdded += _onAnimatorAdded;
+        _animation.AnimatorRemoved += _onAnimatorRemoved;
+    }
+
+    /// <summary>Compares every animator with the records: used when the batcher starts following an animation system.</summary>
     private void SyncSlots()
     {
         _seen.Clear();
         foreach (var animator in _animation.Animators)
         {
             _seen.Add(animator);
-            if (_byAnimator.ContainsKey(animator)) continue;
-            var slot = new FigureSlot(animator);
-            _byAnimator[animator] = slot;
-            _slots.Add(slot);
+            if (!_byAnimator.ContainsKey(animator)) AddSlot(animator);
         }
         for (int i = _slots.Count - 1; i >= 0; i--)
         {
-            var slot = _slots[i];
-            if (_seen.Contains(slot.Animator)) continue;
-            Release(slot);
-            _byAnimator.Remove(slot.Animator);
-            var last = _slots[^1];
-            _slots[i] = last;
-            _slots.RemoveAt(_slots.Count - 1);
-            // The last figure takes this record: its instances are pointed at it.
-            if (last != slot) Renumber(last, i);
+            if (!_seen.Contains(_slots[i].Animator)) RemoveSlot(_slots[i]);
         }
+        _seen.Clear();
+        GrowFigureData();
+    }
+
+    /// <summary>Makes or takes away the records of the animators that came or went since the last frame.</summary>
+    private void FollowChanges()
+    {
+        // An animator may have come and gone (or gone and come back) in between: what counts is whether it is there now.
+        foreach (var animator in _animatorsRemoved)
+        {
+            if (!_animation.Contains(animator) && _byAnimator.TryGetValue(animator, out var slot)) RemoveSlot(slot);
+        }
+        foreach (var animator in _animatorsAdded)
+        {
+            if (_animation.Contains(animator) && !_byAnimator.ContainsKey(animator)) AddSlot(animator);
+        }
+        _animatorsAdded.Clear();
+        _animatorsRemoved.Clear();
+        GrowFigureData();
+    }
+
+    private void AddSlot(Animator animator)
+    {
+        var slot = new FigureSlot(animator) { Index = _slots.Count };
+        _byAnimator[animator] = slot;
+        _slots.Add(slot);
+    }
+
+    private void RemoveSlot(FigureSlot slot)
+    {
+        int i = slot.Index;
+        Release(slot);
+        _byAnimator.Remove(slot.Animator);
+        var last = _slots[^1];
+        _slots[i] = last;
+        _slots.RemoveAt(_slots.Count - 1);
+        // The last figure takes this record: its instances are pointed at it.
+        if (last != slot)
+        {
+            last.Index = i;
+            Renumber(last, i);
+        }
+    }
+
+    private void GrowFigureData()
+    {
         int needed = Math.Max(1, (_slots.Count + FigureLayout.FiguresPerRow - 1) / FigureLayout.FiguresPerRow) * FigureLayout.FiguresPerRow * FigureLayout.FigureFloats;
         if (_figureData.Length < needed) Array.Resize(ref _figureData, needed);
     }

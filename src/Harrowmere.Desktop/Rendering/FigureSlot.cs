@@ -16,6 +16,9 @@ public sealed class FigureSlot : IMaterialWatcher
     public Animator Animator { get; }
     public Transform Root { get; }
 
+    /// <summary>Where this figure's record sits among the batcher's records.</summary>
+    internal int Index;
+
     /// <summary>False when the figure is drawn part by part on the CPU (see <see cref="FigureBatcher"/>).</summary>
     public bool OnGpu;
     public readonly List<FigurePart> Parts = new();

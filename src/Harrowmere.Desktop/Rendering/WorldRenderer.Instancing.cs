@@ -116,8 +116,7 @@ public sealed unsafe partial class WorldRenderer
             {
                 // Since the last upload only a few figures changed: their instances are written where they sit.
                 bool partial = _figureVersions[i] == batch.CleanVersion;
-                int from = Math.Min(batch.DirtyStart, batch.Count), to = Math.Min(batch.DirtyEnd, batch.Count);
-                if (!partial || !_figureStreams[i].UploadRange((byte*)data, from * stride, Math.Max(0, to - from) * stride, total))
+                if (!partial || !UploadDirty(batch, _figureStreams[i], (byte*)data, stride, total))
                     _figureStreams[i].Upload(data, total);
             }
             _figureVersions[i] = batch.Version;
@@ -126,6 +125,17 @@ public sealed unsafe partial class WorldRenderer
         long start = Stopwatch.GetTimestamp();
         _figureLights.Set(_figureShader, view, look);
         _driverTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    private readonly List<(int Start, int End)> _dirtyRuns = new();
+
+    /// <summary>Sends only what changed in a batch since its last upload; false when the whole must go.</summary>
+    private bool UploadDirty(FigureBatch batch, InstanceStream stream, byte* data, int stride, int total)
+    {
+        batch.DirtyRuns(_dirtyRuns);
+        if (!stream.UploadRange(data, 0, 0, total)) return false;
+        foreach (var (start, end) in _dirtyRuns) stream.UploadRange(data, start * stride, (end - start) * stride, total);
+        return true;
     }
 
     /// <summary>

@@ -13,14 +13,26 @@ public sealed class AnimationSystem
     /// <summary>Changes whenever an animator joins or leaves.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Raised when an animator joins, so a renderer can follow the figures without comparing them all.</summary>
+    public event Action<Animator> AnimatorAdded;
+
+    /// <summary>Raised when an animator leaves.</summary>
+    public event Action<Animator> AnimatorRemoved;
+
+    public bool Contains(Animator animator) => _animators.Contains(animator);
+
     internal void Register(Animator animator)
     {
-        if (_animators.Add(animator)) Version++;
+        if (!_animators.Add(animator)) return;
+        Version++;
+        AnimatorAdded?.Invoke(animator);
     }
 
     internal void Unregister(Animator animator)
     {
-        if (_animators.Remove(animator)) Version++;
+        if (!_animators.Remove(animator)) return;
+        Version++;
+        AnimatorRemoved?.Invoke(animator);
     }
 
     internal void Step(float dt)

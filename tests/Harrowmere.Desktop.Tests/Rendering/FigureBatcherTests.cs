@@ -211,6 +211,7 @@ public sealed class FigureBatcherTests
         foreach (var figure in crowd) figure.SetBool("Walk", true);
         var collector = Gpu();
         var random = new Random(5);
+        var uploads = new UploadMirror();
         f.Frames(1);
         collector.Collect(f.Runtime, 1280, 720);
         for (int step = 0; step < 24; step++)
@@ -229,6 +230,8 @@ public sealed class FigureBatcherTests
                 case 2:
                     GameObject.Destroy(figure.GameObject);
                     crowd.Remove(figure);
+                    // One that comes and goes between two frames leaves no record behind.
+                    GameObject.Destroy(CrowdScene.Figure(new Vector3(0, 0, 14), 200 + step).GameObject);
                     break;
                 default:
                     figure.Transform.Find("LeftArm").GameObject.SetActive(step % 8 == 3);
@@ -240,6 +243,8 @@ public sealed class FigureBatcherTests
             collector.Collect(f.Runtime, 1280, 720);
 
             var batcher = collector.Figures;
+            uploads.Send(batcher);
+            Assert.Equal(crowd.Count, batcher.FigureCount);
             var resolver = new PoseResolver();
             resolver.BeginFrame(f.Runtime.Time.Time);
             foreach (var (renderer, pose) in FigureShaderMirror.Instances(batcher)) AssertSamePose(resolver.Resolve(renderer.Transform), pose, $"step {step} {renderer.Name}");
@@ -256,6 +261,38 @@ public sealed class FigureBatcherTests
                     if (part.Renderer.GameObject.Name == "EnergyBar") Assert.Equal(part.Renderer.Material.MainTextureOffset.X, data[at + 31]);
                     Assert.Equal(InstancePacking.PackRgb(part.Renderer.Material.Color), data[at + 11]);
                 }
+            }
+        }
+    }
+
+    /// <summary>Keeps what the graphics card would hold: each batch sent whole once, then only its dirty runs.</summary>
+    private sealed class UploadMirror
+    {
+        private readonly Dictionary<FigureBatch, (int Version, float[] Data)> _sent = new();
+        private readonly List<(int Start, int End)> _runs = new();
+
+        public void Send(FigureBatcher batcher)
+        {
+            foreach (var batch in batcher.Batches)
+            {
+                int floats = batch.Count * FigureLayout.InstanceFloats;
+                if (!_sent.TryGetValue(batch, out var sent) || sent.Version != batch.CleanVersion)
+                {
+                    sent.Data = batch.Data[..floats];
+                }
+                else
+                {
+                    if (sent.Data.Length < floats) Array.Resize(ref sent.Data, floats);
+                    batch.DirtyRuns(_runs);
+                    foreach (var (start, end) in _runs)
+                    {
+                        int at = start * FigureLayout.InstanceFloats;
+                        Array.Copy(batch.Data, at, sent.Data, at, (end - start) * FigureLayout.InstanceFloats);
+                    }
+                }
+                Assert.Equal(batch.Data[..floats], sent.Data[..floats]);
+                batch.MarkClean();
+                _sent[batch] = (batch.Version, sent.Data);
             }
         }
     }
