@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Harrowmere.Desktop.Hosting;
 using Harrowmere.Desktop.Window;
 
 namespace Harrowmere.Bench;
@@ -25,10 +26,9 @@ public sealed partial class StartupTable : IBenchTable
             report.Output.WriteLine($"startup: not measured, {why} (run the benchmark under xvfb-run)");
             return;
         }
-        var table = report.BeginTable(Name, Title,
-            new BenchColumn("scene", "scene"),
-            new BenchColumn("run", "run"),
-            new BenchColumn("first_frame_ms", "first frame ms", "0"));
+        var columns = new List<BenchColumn> { new("scene", "scene"), new("run", "run"), new("first_frame_ms", "first frame ms", "0") };
+        foreach (string step in StepColumns) columns.Add(new BenchColumn(StepField(step), step, "0"));
+        var table = report.BeginTable(Name, Title, columns.ToArray());
         int runs = report.Quick ? 2 : 4;
         var later = new List<(string Scene, double Limit, double Median)>();
         foreach (var (scene, limit) in Scenes)
@@ -42,7 +42,11 @@ public sealed partial class StartupTable : IBenchTable
                 {
                     report.Progress($"startup: {scene}, run {run}");
                     double? ms = FirstFrame(scene, data);
-                    table.Row(("scene", scene), ("run", run), ("first_frame_ms", ms.HasValue ? ms.Value : double.NaN));
+                    var steps = StepsOfLastStart(data);
+                    var cells = new List<(string, object)> { ("scene", scene), ("run", run), ("first_frame_ms", ms.HasValue ? ms.Value : double.NaN) };
+                    foreach (string step in StepColumns)
+                        cells.Add((StepField(step), steps.TryGetValue(step, out double at) ? at : double.NaN));
+                    table.Row(cells.ToArray());
                     if (run > 1) times.Add(ms ?? double.PositiveInfinity);
                 }
             }
@@ -60,6 +64,29 @@ public sealed partial class StartupTable : IBenchTable
                 median, limit, median < limit);
         }
     }
+
+    // Every step but the first frame, which has a column of its own.
+    private static readonly string[] StepColumns = StartupTimeline.Steps.Where(s => s != "first frame").ToArray();
+
+    private static string StepField(string step) => step + "_ms";
+
+    /// <summary>The step times of the last start in the data folder's log (its "Start-up steps" line), by step.</summary>
+    private static Dictionary<string, double> StepsOfLastStart(string data)
+    {
+        var steps = new Dictionary<string, double>();
+        string log = Path.Combine(data, Launcher.LogFileName);
+        if (!File.Exists(log)) return steps;
+        string line = File.ReadLines(log).LastOrDefault(l => l.Contains(StepsPrefix, StringComparison.Ordinal));
+        if (line == null) return steps;
+        foreach (Match step in StepTime().Matches(line[(line.IndexOf(StepsPrefix, StringComparison.Ordinal) + StepsPrefix.Length)..]))
+            steps[step.Groups["step"].Value] = double.Parse(step.Groups["ms"].Value, CultureInfo.InvariantCulture);
+        return steps;
+    }
+
+    private const string StepsPrefix = "Start-up steps: ";
+
+    [GeneratedRegex(@"(?<step>[a-z][a-z ]*?) (?<ms>-?\d+)(?:,| ms)")]
+    private static partial Regex StepTime();
 
     private static double? FirstFrame(string scene, string data)
     {

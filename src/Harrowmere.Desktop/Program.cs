@@ -4,5 +4,9 @@ namespace Harrowmere.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => new Launcher(Console.Out, Console.Error).Run(args);
+    public static int Main(string[] args)
+    {
+        StartupTimeline.MainEntered = System.Diagnostics.Stopwatch.GetTimestamp();
+        return new Launcher(Console.Out, Console.Error).Run(args);
+    }
 }

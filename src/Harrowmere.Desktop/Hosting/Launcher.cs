@@ -29,6 +29,7 @@ public sealed partial class Launcher
 
     public int Run(string[] args)
     {
+        var timeline = new StartupTimeline();
         HostOptions options;
         try
         {
@@ -88,6 +89,7 @@ public sealed partial class Launcher
         // Everything that can refuse the run is checked before the store is opened, so a refused run writes nothing.
         failure = InstallGame(runtime, options.Scene != null && IsHostScene(options.Scene));
         if (failure.HasValue) return failure.Value;
+        timeline.Mark("content");
 
         string startScene = options.Scene ?? (runtime.Scenes.IsRegistered(GameBootstrap.FirstScene) ? GameBootstrap.FirstScene : DemoScene.Name);
         if (!runtime.Scenes.IsRegistered(startScene))
@@ -112,6 +114,7 @@ public sealed partial class Launcher
 
         failure = OpenStore(runtime, dataDir);
         if (failure.HasValue) return failure.Value;
+        timeline.Mark("store");
         foreach (var set in options.Sets) set.ApplyTo(runtime.Store);
         // The store opens after the scenes were registered: the remembered language is read only now.
         GameBootstrap.RestoreLanguage();
@@ -128,7 +131,7 @@ public sealed partial class Launcher
         }
         else
         {
-            exitCode = new WindowHost(runtime, options, monitor, dataDir, _err).Run();
+            exitCode = new WindowHost(runtime, options, monitor, dataDir, _err, timeline).Run();
         }
         // A run stopped mid-battle says how far the battle got, for testers and scripts reading the log.
         if (GameBootstrap.BattleInProgress is { } battle) runtime.Log.Write("info", "Battle so far: " + battle.ToResultLine());

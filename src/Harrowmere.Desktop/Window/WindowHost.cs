@@ -27,6 +27,7 @@ public sealed partial class WindowHost
     private readonly RunMonitor _monitor;
     private readonly string _dataDir;
     private readonly TextWriter _err;
+    private readonly StartupTimeline _timeline;
     private readonly WindowInput _input = new();
     private readonly FramePacer _pacer = new();
     private readonly WorldRenderer _world = new();
@@ -38,8 +39,9 @@ public sealed partial class WindowHost
     private bool _everFocused;
     private Scene _lastSceneShown;
 
-    public WindowHost(GameRuntime runtime, HostOptions options, RunMonitor monitor, string dataDir, TextWriter err)
+    public WindowHost(GameRuntime runtime, HostOptions options, RunMonitor monitor, string dataDir, TextWriter err, StartupTimeline timeline = null)
     {
+        _timeline = timeline ?? new StartupTimeline();
         _pollInput = () =>
         {
             Raylib.PollInputEvents();
@@ -61,15 +63,19 @@ public sealed partial class WindowHost
     public int Run()
     {
         if (!Open()) return ExitCodes.NoDisplay;
+        _timeline.Mark("window");
         IDisposable audio = null;
         try
         {
             DrawSplash();
             _world.Load(message => _runtime.Log.Write("warning", message));
+            _timeline.Mark("renderer");
             _interface.Load(_runtime, _dataDir);
+            _timeline.Mark("interface");
             var output = RaylibAudioOutput.Open(_runtime.Log);
             _runtime.Audio = output;
             audio = output as IDisposable;
+            _timeline.Mark("audio");
             return Loop();
         }
         finally
@@ -179,9 +185,12 @@ public sealed partial class WindowHost
     {
         var scene = _runtime.Scenes.ActiveScene;
         if (scene == null || scene == _lastSceneShown) return;
+        bool firstScene = _lastSceneShown == null;
         _lastSceneShown = scene;
+        if (firstScene) _timeline.Mark("first frame");
         double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         _runtime.Log.Write("info", string.Create(CultureInfo.InvariantCulture, $"First frame of {scene.Name} drawn {sinceStart:0} ms after the start"));
+        if (firstScene) _runtime.Log.WriteToFile("info", "Start-up steps: " + _timeline.Describe(sinceStart));
     }
 
     private void TrackFocus()
