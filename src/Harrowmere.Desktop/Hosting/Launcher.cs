@@ -86,9 +86,38 @@ public sealed partial class Launcher
             return ExitCodes.Ok;
         }
 
+        int exitCode;
+        if (options.Headless)
+        {
+            failure = PrepareGame(runtime, options, dataDir, timeline);
+            if (failure.HasValue) return failure.Value;
+            using var monitor = new RunMonitor(options, _out, printResults: true);
+            HeadlessRunner.Run(runtime, options, monitor);
+            exitCode = ExitCodes.Ok;
+            LogEnd(runtime, monitor);
+        }
+        else
+        {
+            // The content and the store are read on a worker while the window opens, which takes the longest;
+            // the window waits for them before its first frame, and a run they refuse closes it and ends as before.
+            var prepared = Task.Run(() => PrepareGame(runtime, options, dataDir, timeline));
+            using var monitor = new RunMonitor(options, _out, printResults: options.AutoPlay);
+            exitCode = new WindowHost(runtime, options, monitor, dataDir, _err, timeline).Run(() => prepared.GetAwaiter().GetResult());
+            if (prepared.Result.HasValue) return exitCode;
+            LogEnd(runtime, monitor);
+        }
+        return exitCode;
+    }
+
+    /// <summary>
+    /// Installs the content, checks the scene and level asked for, opens the store and starts loading the first
+    /// scene; returns an exit code when the run is refused.
+    /// </summary>
+    private int? PrepareGame(GameRuntime runtime, HostOptions options, string dataDir, StartupTimeline timeline)
+    {
         // Everything that can refuse the run is checked before the store is opened, so a refused run writes nothing.
-        failure = InstallGame(runtime, options.Scene != null && IsHostScene(options.Scene));
-        if (failure.HasValue) return failure.Value;
+        int? failure = InstallGame(runtime, options.Scene != null && IsHostScene(options.Scene));
+        if (failure.HasValue) return failure;
         timeline.Mark("content");
 
         string startScene = options.Scene ?? (runtime.Scenes.IsRegistered(GameBootstrap.FirstScene) ? GameBootstrap.FirstScene : DemoScene.Name);
@@ -113,7 +142,7 @@ public sealed partial class Launcher
         }
 
         failure = OpenStore(runtime, dataDir);
-        if (failure.HasValue) return failure.Value;
+        if (failure.HasValue) return failure;
         timeline.Mark("store");
         foreach (var set in options.Sets) set.ApplyTo(runtime.Store);
         // The store opens after the scenes were registered: the remembered language is read only now.
@@ -121,22 +150,14 @@ public sealed partial class Launcher
         if (options.CloudDir != null) GameBootstrap.Settings.CloudFolderOverride = options.CloudDir;
         if (startsBattle) GameBootstrap.PrepareBattle(startScene, options.Level ?? 0);
         runtime.Scenes.LoadSceneAsync(startScene);
+        return null;
+    }
 
-        using var monitor = new RunMonitor(options, _out, printResults: options.Headless || options.AutoPlay);
-        int exitCode;
-        if (options.Headless)
-        {
-            HeadlessRunner.Run(runtime, options, monitor);
-            exitCode = ExitCodes.Ok;
-        }
-        else
-        {
-            exitCode = new WindowHost(runtime, options, monitor, dataDir, _err, timeline).Run();
-        }
+    private static void LogEnd(GameRuntime runtime, RunMonitor monitor)
+    {
         // A run stopped mid-battle says how far the battle got, for testers and scripts reading the log.
         if (GameBootstrap.BattleInProgress is { } battle) runtime.Log.Write("info", "Battle so far: " + battle.ToResultLine());
         runtime.Log.Write("info", monitor.Summary(runtime));
-        return exitCode;
     }
 
     /// <summary>A <c>--set</c> of one of the game's keys must give the kind of value the game reads from it.</summary>

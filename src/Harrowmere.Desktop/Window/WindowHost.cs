@@ -60,16 +60,34 @@ public sealed partial class WindowHost
     /// <summary>Raised when the window loses (false) or regains (true) the keyboard focus.</summary>
     public event Action<bool> FocusChanged;
 
-    public int Run()
+    /// <summary>
+    /// Runs the game in the window. <paramref name="gameReady"/>, when given, waits for the game's content and
+    /// store, made ready on another thread while the window opens and its renderer loads; an exit code from it
+    /// refuses the run, and the window closes again without leaving anything in the data folder.
+    /// </summary>
+    public int Run(Func<int?> gameReady = null)
     {
-        if (!Open()) return ExitCodes.NoDisplay;
-        _timeline.Mark("window");
+        bool opened = Open();
+        bool ready = false;
         IDisposable audio = null;
         try
         {
-            DrawSplash();
-            _world.Load(message => _runtime.Log.Write("warning", message));
-            _timeline.Mark("renderer");
+            if (opened)
+            {
+                _timeline.Mark("window");
+                DrawSplash();
+                _world.Load(message => _runtime.Log.Write("warning", message));
+                _timeline.Mark("renderer");
+            }
+            int? refused = gameReady?.Invoke();
+            if (refused.HasValue) return refused.Value;
+            ready = true;
+            if (!opened)
+            {
+                _err.WriteLine("Harrowmere: the window could not be opened (no usable display or graphics driver): run with --headless, or under a virtual display with xvfb-run.");
+                return ExitCodes.NoDisplay;
+            }
+            _targetFps = Math.Max(1, _runtime.Time.TargetFrameRate);
             _interface.Load(_runtime, _dataDir);
             _timeline.Mark("interface");
             var output = RaylibAudioOutput.Open(_runtime.Log);
@@ -80,12 +98,15 @@ public sealed partial class WindowHost
         }
         finally
         {
-            SaveSettings();
-            _interface.Unload();
-            _world.Unload();
-            _input.Dispose();
-            audio?.Dispose();
-            Raylib.CloseWindow();
+            if (opened)
+            {
+                if (ready) SaveSettings();
+                _interface.Unload();
+                _world.Unload();
+                _input.Dispose();
+                audio?.Dispose();
+                Raylib.CloseWindow();
+            }
         }
     }
 
@@ -112,11 +133,7 @@ public sealed partial class WindowHost
         int width = fixedSize ? WindowSettings.DefaultWidth : _settings.Width;
         int height = fixedSize ? WindowSettings.DefaultHeight : _settings.Height;
         Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            _err.WriteLine("Harrowmere: the window could not be opened (no usable display or graphics driver): run with --headless, or under a virtual display with xvfb-run.");
-            return false;
-        }
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         // Esc belongs to the game (pause, close a panel), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -126,7 +143,6 @@ public sealed partial class WindowHost
                 Raylib.SetWindowPosition(_settings.X.Value, _settings.Y.Value);
             if (_settings.Fullscreen) ToggleFullscreen();
         }
-        _targetFps = Math.Max(1, _runtime.Time.TargetFrameRate);
         // The loop waits for the next frame itself, reading input meanwhile (see FramePacer).
         Raylib.SetTargetFPS(0);
         return true;

@@ -43,4 +43,27 @@ public sealed class WindowRunTests
         if (run.Error.Contains("runs silent"))
             Assert.Contains("AUDIO: Failed to initialize playback device", File.ReadAllText(Path.Combine(data.Path, "harrowmere.log")));
     }
+
+    [DisplayTheory]
+    [InlineData("--scene Nowhere", null, ExitCodes.BadCommandLine, "Harrowmere: --scene: there is no scene \"Nowhere\"; scenes: Demo, Scene0, Scene1")]
+    [InlineData("--scene Scene1 --level 9", null, ExitCodes.BadCommandLine, "Harrowmere: --scene Scene1 --level 9: A level is 0 to 5.")]
+    [InlineData("--scene Scene0", "{ broken", ExitCodes.Failed, "Harrowmere: the game's content is broken: ads.json: not valid advert data")]
+    public void AWindowedRunTheGameRefusesEndsAsAHeadlessOneAndLeavesNoStoreNorWindowFile(string line, string adverts, int exitCode, string message)
+    {
+        using var install = new TempFolder();
+        using var data = new TempFolder();
+        string executable = Executable.CopyWithoutContent(install.Path);
+        string content = Path.Combine(install.Path, "content");
+        Executable.CopyTree(Path.Combine(AppContext.BaseDirectory, "content"), content);
+        if (adverts != null) File.WriteAllText(Path.Combine(content, "ads.json"), adverts);
+
+        var run = Executable.RunFrom(executable, line.Split(' ').Concat(new[] { "--frames", "5", "--data-dir", data.Path, "--set", "PLAYERCOINS=1" }));
+
+        Assert.Equal(exitCode, run.ExitCode);
+        Assert.StartsWith(message, Assert.Single(run.ErrorLines, l => l.StartsWith("Harrowmere: ")));
+        Assert.DoesNotContain(" at Harrowmere", run.Error);
+        Assert.DoesNotContain("First frame", run.Error);
+        var files = Directory.GetFileSystemEntries(data.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        Assert.Equal(new[] { "harrowmere.lock", Launcher.LogFileName }, files);
+    }
 }
