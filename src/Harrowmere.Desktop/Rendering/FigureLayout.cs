@@ -15,6 +15,11 @@ public static class FigureLayout
     public const int TextureWidth = FiguresPerRow * FigureTexels;
     public const int InstanceFloats = 32;
 
+    /// <summary>The pose texture: every part instance drawn this frame owns four texels, its axes and position and its looks.</summary>
+    public const int PoseTexels = 4;
+    public const int PosesPerRow = 256;
+    public const int PoseTextureWidth = PosesPerRow * PoseTexels;
+
     /// <summary>Actions, in the order the poser gives them priority (a death outranks a swing, and so on).</summary>
     public const float Idle = 0f, Walk = 1f, Run = 2f, Eat = 3f, Melee = 4f, Death = 5f, Soldier = 6f;
 

@@ -3,12 +3,16 @@ namespace Harrowmere.Desktop.Rendering;
 public static partial class ShaderSources
 {
     /// <summary>
-    /// Poses figure parts on the graphics card: the same arithmetic as <see cref="FigurePoser"/> and
-    /// <see cref="PoseResolver"/>, from each figure's record in the figure texture and each part's fixed instance
-    /// data (see <see cref="FigureLayout"/>). Feeds <see cref="LitFragment"/>.
+    /// Works out every figure part's pose once a frame, the same arithmetic as <see cref="FigurePoser"/> and
+    /// <see cref="PoseResolver"/>: from each figure's record in the figure texture and each part's fixed instance
+    /// data (see <see cref="FigureLayout"/>). Each instance is a quad over its own four texels of the pose texture;
+    /// the fragment shader writes them (see <see cref="FigurePoseFragment"/>), and <see cref="FigureVertex"/> reads
+    /// them for every corner instead of posing each corner again.
     /// </summary>
-    public const string FigureVertex = VertexCommon +
+    public static readonly string FigurePoseVertex =
         """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
         layout(location = 8) in vec4 instPivot;
         layout(location = 9) in vec4 instOffset;
         layout(location = 10) in vec4 instTorsoPivot;
@@ -19,8 +23,14 @@ public static partial class ShaderSources
         layout(location = 15) in vec4 instGroupScale;
 
         uniform sampler2D figures;
-        uniform int lodMask;
-        uniform int overlay;
+        uniform int poseBase;
+        uniform vec2 poseSize;
+
+        // The part's axes (scaled) with its position in the last column, and its looks with its figure's detail level.
+        flat out vec4 poseX;
+        flat out vec4 poseY;
+        flat out vec4 poseZ;
+        flat out vec4 poseLooks;
 
         const int TORSO = 1, HEAD = 2, LEFT_ARM = 3, RIGHT_ARM = 4, LEFT_LEG = 5, RIGHT_LEG = 6, SHADOW = 15;
         const vec4 NONE = vec4(0.0, 0.0, 0.0, 1.0);
@@ -106,6 +116,11 @@ public static partial class ShaderSources
 
         void main()
         {
+            int slot = poseBase + gl_InstanceID;
+            // The unit plane's corners, moved to 0..1: the quad's edges fall between texels, so it covers exactly its four.
+            vec2 corner = vec2(float((slot % POSES_PER_ROW) * 4) + (vertexPosition.x + 0.5) * 4.0, float(slot / POSES_PER_ROW) + vertexPosition.z + 0.5);
+            gl_Position = vec4(corner / poseSize * 2.0 - 1.0, 0.0, 1.0);
+
             int index = int(instPivot.w + 0.5);
             ivec2 at = ivec2((index % 256) * 3, index / 256);
             vec4 f0 = texelFetch(figures, at, 0);
@@ -113,18 +128,6 @@ public static partial class ShaderSources
             vec4 f2 = texelFetch(figures, at + ivec2(2, 0), 0);
             int code = int(f2.y + 0.5);
             int lod = code % 4;
-            fragColor = vec4(0.0);
-            fragEmission = 0.0;
-            fragBar = -1000.0;
-            fragAcross = 0.0;
-            fragWorld = vec3(0.0);
-            fragNormal = vec3(0.0, 1.0, 0.0);
-            if ((lodMask & (1 << lod)) == 0 || lod == 0)
-            {
-                // Left out: every corner lands on one point behind the camera, so nothing is drawn.
-                gl_Position = vec4(0.0, 0.0, -2.0, 1.0);
-                return;
-            }
 
             vec3 rootPosition = f0.xyz;
             vec4 rootRotation = f1;
@@ -170,22 +173,77 @@ public static partial class ShaderSources
                 scale = rootScale * instGroupScale.xyz * instScale.xyz;
             }
 
-            vec3 x = qrot(rotation, vec3(1.0, 0.0, 0.0)) * scale.x;
-            vec3 y = qrot(rotation, vec3(0.0, 1.0, 0.0)) * scale.y;
-            vec3 z = qrot(rotation, vec3(0.0, 0.0, 1.0)) * scale.z;
-            mat3 axes = mat3(x, y, z);
+            poseX = vec4(qrot(rotation, vec3(1.0, 0.0, 0.0)) * scale.x, position.x);
+            poseY = vec4(qrot(rotation, vec3(0.0, 1.0, 0.0)) * scale.y, position.y);
+            poseZ = vec4(qrot(rotation, vec3(0.0, 0.0, 1.0)) * scale.z, position.z);
+            // The alpha (0 to 1) rides on twice the detail level, so the figure's level needs no texel of its own.
+            poseLooks = vec4(instTorsoPivot.w, instScale.w + 2.0 * float(lod), instGroupPosition.w, instGroupScale.w);
+        }
+        """.Replace("POSES_PER_ROW", FigureLayout.PosesPerRow.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-            fragColor = unpackColour(instTorsoPivot.w, instScale.w);
-            fragEmission = instGroupPosition.w;
-            fragBar = instGroupScale.w;
-            fragAcross = across(x);
+    /// <summary>Writes a part's four pose texels, each pixel of its quad the one its column stands for.</summary>
+    public const string FigurePoseFragment =
+        """
+        #version 330
+        flat in vec4 poseX;
+        flat in vec4 poseY;
+        flat in vec4 poseZ;
+        flat in vec4 poseLooks;
 
-            vec3 world = position + axes * vertexPosition;
+        out vec4 pose;
+
+        void main()
+        {
+            int column = int(gl_FragCoord.x) % 4;
+            pose = column == 0 ? poseX : column == 1 ? poseY : column == 2 ? poseZ : poseLooks;
+        }
+        """;
+
+    /// <summary>
+    /// Draws figure parts from the poses <see cref="FigurePoseVertex"/> worked out this frame: a corner costs a few
+    /// texel reads and one matrix, however the figure moves. Feeds <see cref="LitFragment"/>.
+    /// </summary>
+    public static readonly string FigureVertex = VertexCommon +
+        """
+        uniform sampler2D poses;
+        uniform int poseBase;
+        uniform int lodMask;
+        uniform int overlay;
+
+        void main()
+        {
+            int slot = poseBase + gl_InstanceID;
+            ivec2 at = ivec2((slot % POSES_PER_ROW) * 4, slot / POSES_PER_ROW);
+            vec4 px = texelFetch(poses, at, 0);
+            vec4 py = texelFetch(poses, at + ivec2(1, 0), 0);
+            vec4 pz = texelFetch(poses, at + ivec2(2, 0), 0);
+            vec4 looks = texelFetch(poses, at + ivec2(3, 0), 0);
+            int lod = int(looks.y * 0.5);
+            if ((lodMask & (1 << lod)) == 0 || lod == 0)
+            {
+                // Left out: every corner lands on one point behind the camera, so nothing is drawn.
+                fragColor = vec4(0.0);
+                fragEmission = 0.0;
+                fragBar = -1000.0;
+                fragAcross = 0.0;
+                fragWorld = vec3(0.0);
+                fragNormal = vec3(0.0, 1.0, 0.0);
+                gl_Position = vec4(0.0, 0.0, -2.0, 1.0);
+                return;
+            }
+
+            mat3 axes = mat3(px.xyz, py.xyz, pz.xyz);
+            fragColor = unpackColour(looks.x, looks.y - 2.0 * float(lod));
+            fragEmission = looks.z;
+            fragBar = looks.w;
+            fragAcross = across(px.xyz);
+
+            vec3 world = vec3(px.w, py.w, pz.w) + axes * vertexPosition;
             fragWorld = world;
             fragNormal = turnNormal(axes, vertexNormal);
             gl_Position = mvp * vec4(world, 1.0);
             // Health bars sit in a thin slice in front of the world: above everything, and nearer bars over farther ones.
             if (overlay != 0) gl_Position.z = (gl_Position.z / gl_Position.w * 0.001 - 0.999) * gl_Position.w;
         }
-        """;
+        """.Replace("POSES_PER_ROW", FigureLayout.PosesPerRow.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

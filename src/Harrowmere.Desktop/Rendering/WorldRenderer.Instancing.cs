@@ -22,15 +22,21 @@ public sealed unsafe partial class WorldRenderer
     private readonly int[] _figureRows = new int[FrameTurns];
     private int _figureTurn;
     private uint _figureTexture;
+    private bool _figuresLoaded;
 
     private void LoadFigures(Action<string> log)
     {
         for (int i = 0; i < _looseStreams.Length; i++) _looseStreams[i] = new InstanceStream(4, FrameTurns);
         _figureShader = Raylib.LoadShaderFromMemory(ShaderSources.FigureVertex, ShaderSources.LitFragment);
         bool built = Raylib.IsShaderValid(_figureShader) && _figureShader.Id != Rlgl.GetShaderIdDefault();
+        if (built && !LoadPoses())
+        {
+            Raylib.UnloadShader(_figureShader);
+            built = false;
+        }
         if (!built)
         {
-            log("The figure shader could not be built on this graphics driver: figures are posed on the CPU.");
+            log("The figure shaders could not be built on this graphics driver: figures are posed on the CPU.");
             return;
         }
         for (int i = 0; i < _figureStreams.Length; i++)
@@ -42,7 +48,9 @@ public sealed unsafe partial class WorldRenderer
         _figureMvpLoc = Raylib.GetShaderLocation(_figureShader, "mvp");
         _figureLodLoc = Raylib.GetShaderLocation(_figureShader, "lodMask");
         _figureOverlayLoc = Raylib.GetShaderLocation(_figureShader, "overlay");
-        Raylib.SetShaderValue(_figureShader, Raylib.GetShaderLocation(_figureShader, "figures"), 1, ShaderUniformDataType.Int);
+        _figurePoseBaseLoc = Raylib.GetShaderLocation(_figureShader, "poseBase");
+        Raylib.SetShaderValue(_figureShader, Raylib.GetShaderLocation(_figureShader, "poses"), 1, ShaderUniformDataType.Int);
+        _figuresLoaded = true;
         Collector.FiguresOnGpu = true;
     }
 
@@ -123,6 +131,7 @@ public sealed unsafe partial class WorldRenderer
             batch.MarkClean();
         }
         long start = Stopwatch.GetTimestamp();
+        DrawPoses();
         _figureLights.Set(_figureShader, view, look);
         _driverTicks += Stopwatch.GetTimestamp() - start;
     }
@@ -165,22 +174,23 @@ public sealed unsafe partial class WorldRenderer
                 int overlay = pass == RenderPass.Overlay ? 1 : 0;
                 Rlgl.SetUniform(_figureOverlayLoc, &overlay, (int)ShaderUniformDataType.Int, 1);
                 Rlgl.ActiveTextureSlot(1);
-                Rlgl.EnableTexture(_figureTexture);
+                Rlgl.EnableTexture(_poseTexture);
                 if (pass == RenderPass.Overlay)
                 {
                     Rlgl.EnableDepthTest();
                     Rlgl.EnableDepthMask();
                 }
             }
-            var stream = _figureStreams[(int)pass * RenderQueue.ShapeCount + shape];
+            int first = _poseBases[(int)pass * RenderQueue.ShapeCount + shape];
+            Rlgl.SetUniform(_figurePoseBaseLoc, &first, (int)ShaderUniformDataType.Int, 1);
             var near = _meshes[shape];
             bool coarse = pass != RenderPass.Transparent && RenderQueue.HasCoarseMesh(batch.Shape);
             SetLod(coarse ? NearMask : AnyMask);
-            Issue(stream.ArrayFor(near), near, batch.Count);
+            Issue(near.VaoId, near, batch.Count);
             if (!coarse) continue;
             var far = _meshes[shape + RenderQueue.ShapeCount];
             SetLod(FarMask);
-            Issue(stream.ArrayFor(far), far, batch.Count);
+            Issue(far.VaoId, far, batch.Count);
         }
         if (!started) return;
         if (pass == RenderPass.Overlay)
@@ -208,6 +218,9 @@ public sealed unsafe partial class WorldRenderer
             _figureTextures[i] = 0;
             _figureRows[i] = 0;
         }
-        if (Collector.FiguresOnGpu) Raylib.UnloadShader(_figureShader);
+        if (!_figuresLoaded) return;
+        _figuresLoaded = false;
+        Raylib.UnloadShader(_figureShader);
+        UnloadPoses();
     }
 }
