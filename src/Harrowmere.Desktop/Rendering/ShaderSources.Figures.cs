@@ -26,7 +26,7 @@ public static partial class ShaderSources
         uniform int poseBase;
         uniform vec2 poseSize;
 
-        // The part's axes (scaled) with its position in the last column, and its looks with its figure's detail level.
+        // The part's axes (scaled) with its position in the last column, and its looks.
         flat out vec4 poseX;
         flat out vec4 poseY;
         flat out vec4 poseZ;
@@ -127,7 +127,6 @@ public static partial class ShaderSources
             vec4 f1 = texelFetch(figures, at + ivec2(1, 0), 0);
             vec4 f2 = texelFetch(figures, at + ivec2(2, 0), 0);
             int code = int(f2.y + 0.5);
-            int lod = code % 4;
 
             vec3 rootPosition = f0.xyz;
             vec4 rootRotation = f1;
@@ -176,8 +175,7 @@ public static partial class ShaderSources
             poseX = vec4(qrot(rotation, vec3(1.0, 0.0, 0.0)) * scale.x, position.x);
             poseY = vec4(qrot(rotation, vec3(0.0, 1.0, 0.0)) * scale.y, position.y);
             poseZ = vec4(qrot(rotation, vec3(0.0, 0.0, 1.0)) * scale.z, position.z);
-            // The alpha (0 to 1) rides on twice the detail level, so the figure's level needs no texel of its own.
-            poseLooks = vec4(instTorsoPivot.w, instScale.w + 2.0 * float(lod), instGroupPosition.w, instGroupScale.w);
+            poseLooks = vec4(instTorsoPivot.w, instScale.w, instGroupPosition.w, instGroupScale.w);
         }
         """.Replace("POSES_PER_ROW", FigureLayout.PosesPerRow.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
@@ -205,35 +203,22 @@ public static partial class ShaderSources
     /// </summary>
     public static readonly string FigureVertex = VertexCommon +
         """
+        layout(location = 8) in vec4 instSlot;
+
         uniform sampler2D poses;
-        uniform int poseBase;
-        uniform int lodMask;
         uniform int overlay;
 
         void main()
         {
-            int slot = poseBase + gl_InstanceID;
+            int slot = int(instSlot.x + 0.5);
             ivec2 at = ivec2((slot % POSES_PER_ROW) * 4, slot / POSES_PER_ROW);
             vec4 px = texelFetch(poses, at, 0);
             vec4 py = texelFetch(poses, at + ivec2(1, 0), 0);
             vec4 pz = texelFetch(poses, at + ivec2(2, 0), 0);
             vec4 looks = texelFetch(poses, at + ivec2(3, 0), 0);
-            int lod = int(looks.y * 0.5);
-            if ((lodMask & (1 << lod)) == 0 || lod == 0)
-            {
-                // Left out: every corner lands on one point behind the camera, so nothing is drawn.
-                fragColor = vec4(0.0);
-                fragEmission = 0.0;
-                fragBar = -1000.0;
-                fragAcross = 0.0;
-                fragWorld = vec3(0.0);
-                fragNormal = vec3(0.0, 1.0, 0.0);
-                gl_Position = vec4(0.0, 0.0, -2.0, 1.0);
-                return;
-            }
 
             mat3 axes = mat3(px.xyz, py.xyz, pz.xyz);
-            fragColor = unpackColour(looks.x, looks.y - 2.0 * float(lod));
+            fragColor = unpackColour(looks.x, looks.y);
             fragEmission = looks.z;
             fragBar = looks.w;
             fragAcross = across(px.xyz);

@@ -8,14 +8,13 @@ namespace Harrowmere.Desktop.Rendering;
 public sealed unsafe partial class WorldRenderer
 {
     private const int TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, FilterNearest = 0x2600;
-    private const int NearMask = 1 << 1, FarMask = 1 << 2, AnyMask = NearMask | FarMask;
 
     private readonly InstanceStream[] _looseStreams = new InstanceStream[RenderQueue.ShapeCount * RenderQueue.PassCount * 2];
     private readonly InstanceStream[] _figureStreams = new InstanceStream[RenderQueue.ShapeCount * RenderQueue.PassCount];
     private readonly int[] _figureVersions = new int[RenderQueue.ShapeCount * RenderQueue.PassCount];
     private Shader _figureShader;
     private LightLocations _figureLights;
-    private int _figureMvpLoc, _figureLodLoc, _figureOverlayLoc;
+    private int _figureMvpLoc, _figureOverlayLoc;
     // Data written every frame takes turns between this many buffers, so the driver need not wait for earlier frames.
     private const int FrameTurns = 3;
     private readonly uint[] _figureTextures = new uint[FrameTurns];
@@ -27,6 +26,7 @@ public sealed unsafe partial class WorldRenderer
     private void LoadFigures(Action<string> log)
     {
         for (int i = 0; i < _looseStreams.Length; i++) _looseStreams[i] = new InstanceStream(4, FrameTurns);
+        LoadDetail();
         _figureShader = Raylib.LoadShaderFromMemory(ShaderSources.FigureVertex, ShaderSources.LitFragment);
         bool built = Raylib.IsShaderValid(_figureShader) && _figureShader.Id != Rlgl.GetShaderIdDefault();
         if (built && !LoadPoses())
@@ -46,9 +46,7 @@ public sealed unsafe partial class WorldRenderer
         }
         _figureLights = LightLocations.Of(_figureShader);
         _figureMvpLoc = Raylib.GetShaderLocation(_figureShader, "mvp");
-        _figureLodLoc = Raylib.GetShaderLocation(_figureShader, "lodMask");
         _figureOverlayLoc = Raylib.GetShaderLocation(_figureShader, "overlay");
-        _figurePoseBaseLoc = Raylib.GetShaderLocation(_figureShader, "poseBase");
         Raylib.SetShaderValue(_figureShader, Raylib.GetShaderLocation(_figureShader, "poses"), 1, ShaderUniformDataType.Int);
         _figuresLoaded = true;
         Collector.FiguresOnGpu = true;
@@ -134,6 +132,7 @@ public sealed unsafe partial class WorldRenderer
         DrawPoses();
         _figureLights.Set(_figureShader, view, look);
         _driverTicks += Stopwatch.GetTimestamp() - start;
+        SortByDetail();
     }
 
     private readonly List<(int Start, int End)> _dirtyRuns = new();
@@ -181,16 +180,11 @@ public sealed unsafe partial class WorldRenderer
                     Rlgl.EnableDepthMask();
                 }
             }
-            int first = _poseBases[(int)pass * RenderQueue.ShapeCount + shape];
-            Rlgl.SetUniform(_figurePoseBaseLoc, &first, (int)ShaderUniformDataType.Int, 1);
+            int index = (int)pass * RenderQueue.ShapeCount + shape;
             var near = _meshes[shape];
-            bool coarse = pass != RenderPass.Transparent && RenderQueue.HasCoarseMesh(batch.Shape);
-            SetLod(coarse ? NearMask : AnyMask);
-            Issue(near.VaoId, near, batch.Count);
-            if (!coarse) continue;
+            if (_nearSlots[index].Count > 0) Issue(_nearSlots[index].ArrayFor(near), near, _nearSlots[index].Count);
             var far = _meshes[shape + RenderQueue.ShapeCount];
-            SetLod(FarMask);
-            Issue(far.VaoId, far, batch.Count);
+            if (_farSlots[index].Count > 0) Issue(_farSlots[index].ArrayFor(far), far, _farSlots[index].Count);
         }
         if (!started) return;
         if (pass == RenderPass.Overlay)
@@ -203,15 +197,11 @@ public sealed unsafe partial class WorldRenderer
         Rlgl.DisableShader();
     }
 
-    private void SetLod(int mask)
-    {
-        Rlgl.SetUniform(_figureLodLoc, &mask, (int)ShaderUniformDataType.Int, 1);
-    }
-
     private void UnloadInstancing()
     {
         foreach (var stream in _looseStreams) stream?.Release();
         foreach (var stream in _figureStreams) stream?.Release();
+        UnloadDetail();
         for (int i = 0; i < FrameTurns; i++)
         {
             if (_figureTextures[i] != 0) Rlgl.UnloadTexture(_figureTextures[i]);

@@ -5,7 +5,7 @@ namespace Harrowmere.Desktop.Rendering;
 public sealed unsafe partial class WorldRenderer
 {
     private Shader _poseShader;
-    private int _poseBaseLoc, _poseSizeLoc, _figurePoseBaseLoc;
+    private int _poseBaseLoc, _poseSizeLoc;
     private uint _poseFramebuffer, _poseTexture;
     private int _poseRows;
     private readonly int[] _poseBases = new int[RenderQueue.ShapeCount * RenderQueue.PassCount];
