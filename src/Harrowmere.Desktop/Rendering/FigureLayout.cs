@@ -5,7 +5,9 @@ namespace Harrowmere.Desktop.Rendering;
 /// float texture: its root position and play time (the soldier's body turn), its root rotation, and its root scale
 /// (even in all directions, or the figure stays with the CPU), its action, detail level and the action's time and
 /// head turn. Each part is one instance of eight vec4s that only change when the figure's parts do: where its joint
-/// turns and where the part sits from the joint, the group it hangs in, its looks and its figure's index.
+/// turns and where the part sits from the joint, the group it hangs in, its looks and its figure's index. Once a
+/// frame the pose pass turns both into four texels per part in the pose texture (its scaled axes and position, and
+/// its looks), which the figure shader reads for every corner.
 /// </summary>
 public static class FigureLayout
 {

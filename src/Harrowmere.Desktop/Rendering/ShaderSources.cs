@@ -3,7 +3,8 @@ namespace Harrowmere.Desktop.Rendering;
 /// <summary>
 /// Our lighting shader: one directional light and an ambient term (brighter on faces turned up), fog by distance,
 /// emission for things that glow, and the bar fill for health bars. Each instance's colour comes packed in its
-/// transform's bottom row (see <see cref="InstancePacking"/>); figures are posed by <see cref="FigureVertex"/>.
+/// transform's bottom row (see <see cref="InstancePacking"/>); figures are posed by <see cref="FigurePoseVertex"/>
+/// and drawn by <see cref="FigureVertex"/>.
 /// Attribute locations are fixed: positions 0, normals 2, instance data from 8 on.
 /// </summary>
 public static partial class ShaderSources

@@ -9,8 +9,8 @@ namespace Harrowmere.Desktop.Rendering;
 
 /// <summary>
 /// Draws the main camera's view of the running scene: the sky gradient, then every shape in one instanced call
-/// per shape and pass through our lighting shader (figures posed on the graphics card by the figure shader), then
-/// the world texts. Call <see cref="Load"/> once the window exists and <see cref="Draw"/> between BeginDrawing and
+/// per shape and pass through our lighting shader (figures posed once a frame on the graphics card, see
+/// <see cref="DrawPoses"/>), then the world texts. Call <see cref="Load"/> once the window exists and <see cref="Draw"/> between BeginDrawing and
 /// EndDrawing, before the interface.
 /// </summary>
 public sealed unsafe partial class WorldRenderer
