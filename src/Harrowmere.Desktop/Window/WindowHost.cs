@@ -170,19 +170,24 @@ public sealed partial class WindowHost
             _monitor.FrameDone(_runtime);
             bool last = _monitor.ShouldStop(_runtime, runToLimit: true);
 
-            Raylib.BeginDrawing();
-            _world.Draw(_runtime, width, height);
-            _interface.Draw(_runtime, width, height);
-            UpdateCursor();
-            if (last && _options.Screenshot != null && !WriteScreenshot(_options.Screenshot))
+            // While the first scene is still being built there is nothing but the sky to draw: the splash stays
+            // up instead, and the software driver's buffer swaps are saved for the first real frame.
+            if (last || _lastSceneShown != null || _runtime.Scenes.ActiveScene != null)
             {
+                Raylib.BeginDrawing();
+                _world.Draw(_runtime, width, height);
+                _interface.Draw(_runtime, width, height);
+                UpdateCursor();
+                if (last && _options.Screenshot != null && !WriteScreenshot(_options.Screenshot))
+                {
+                    Raylib.EndDrawing();
+                    return ExitCodes.Failed;
+                }
                 Raylib.EndDrawing();
-                return ExitCodes.Failed;
+                // EndDrawing polls the window too: what that poll brought (typed characters, key presses) is noted now.
+                _input.Sample();
+                NoteFirstFrameOfScene();
             }
-            Raylib.EndDrawing();
-            // EndDrawing polls the window too: what that poll brought (typed characters, key presses) is noted now.
-            _input.Sample();
-            NoteFirstFrameOfScene();
             if (last) return ExitCodes.Ok;
 
             // The game sets its frame rate once its scenes run.
