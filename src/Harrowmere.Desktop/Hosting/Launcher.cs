@@ -150,6 +150,13 @@ public sealed partial class Launcher
         if (options.CloudDir != null) GameBootstrap.Settings.CloudFolderOverride = options.CloudDir;
         if (startsBattle) GameBootstrap.PrepareBattle(startScene, options.Level ?? 0);
         runtime.Scenes.LoadSceneAsync(startScene);
+        // A windowed start has only its splash to show until the first scene is built, so it builds it here, off
+        // the window's thread; a headless run keeps one build step a frame, as its seeded results expect.
+        if (!options.Headless)
+        {
+            runtime.Scenes.BuildAhead();
+            timeline.Mark("scene built");
+        }
         return null;
     }
 

@@ -65,6 +65,17 @@ public sealed partial class SceneManager
 
     public SceneLoadOperation CurrentLoad => _loading;
 
+    /// <summary>
+    /// Runs every remaining build step of the load in progress at once, leaving only its activation to the next
+    /// frame: a host that has nothing to show yet builds its first scene while its window opens. Nothing else may
+    /// use the runtime meanwhile.
+    /// </summary>
+    public void BuildAhead()
+    {
+        var op = _loading;
+        while (op != null && !op.Built && !op.IsDone) BuildStep(op);
+    }
+
     /// <summary>Runs one build step of the load in progress, or activates it once built; called once a frame by the frame loop.</summary>
     internal void StepLoad(bool ignoreHolds = false)
     {

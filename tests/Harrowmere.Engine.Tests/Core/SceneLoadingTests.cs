@@ -45,6 +45,27 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void A_load_built_ahead_on_another_thread_wakes_nothing_until_the_next_frame_activates_it()
+    {
+        using var f = new EngineFixture();
+        var old = new GameObject("old");
+        f.Runtime.Scenes.Register("Next", FourSteps);
+        var op = f.Runtime.Scenes.LoadSceneAsync("Next");
+
+        Task.Run(() => f.Runtime.Scenes.BuildAhead()).Wait();
+
+        Assert.False(op.IsDone);
+        Assert.InRange(op.Progress, 0.75f, 0.99f);
+        Assert.False(old.IsDestroyed);
+        Assert.Equal("Test", f.Runtime.Scenes.ActiveScene.Name);
+        f.Frames(1);
+        Assert.True(op.IsDone);
+        Assert.True(old.IsDestroyed);
+        Assert.Equal("Next", f.Runtime.Scenes.ActiveScene.Name);
+        Assert.All(Enumerable.Range(0, 4), i => Assert.True(GameObject.Find("part" + i).GetComponent<Marker>().Awake_));
+    }
+
+    [Fact]
     public void Unknown_scene_fails_with_its_name_and_keeps_the_current_scene()
     {
         using var f = new EngineFixture();
