@@ -13,6 +13,9 @@ public struct FigurePart
     /// <summary>Where in an instance the index of its figure's record is written.</summary>
     public const int FigureAt = 3;
 
+    /// <summary>Where in an instance its part's code is written (see <see cref="FigureLayout.ShadowPart"/>).</summary>
+    public const int CodeAt = 7;
+
     public MeshRenderer Renderer;
     public Material Material;
     public int MaterialVersion;

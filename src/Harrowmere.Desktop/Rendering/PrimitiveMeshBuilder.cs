@@ -14,6 +14,28 @@ public static class PrimitiveMeshBuilder
     /// <summary>Round shapes far from the camera use fewer segments: they cover few pixels there. Both are multiples of 4, so every shape keeps its full width.</summary>
     public const int FarSegments = 8;
 
+    /// <summary>
+    /// The round shapes of figures beyond <see cref="RenderQueue.FarDistance"/> and more: a sphere or capsule of one ring
+    /// per half, a handful of pixels on screen; the other shapes keep their coarse mesh.
+    /// </summary>
+    public static MeshData BuildDistant(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => Capsule(0f, FarSegments, 1),
+        PrimitiveShape.Capsule => Capsule(1f, FarSegments, 1),
+        _ => Build(shape, far: true),
+    };
+
+    /// <summary>
+    /// Only the top face of the unit cylinder: a figure's shadow is a cylinder squashed to a few millimetres, whose
+    /// sides cover no pixel and whose bottom faces away from the camera.
+    /// </summary>
+    public static MeshData CylinderTop(bool far)
+    {
+        var mesh = new MeshData();
+        Cap(mesh, far ? FarSegments : Segments, 0.5f, 0.5f, 1f);
+        return mesh;
+    }
+
     public static MeshData Build(PrimitiveShape shape, bool far = false)
     {
         int segments = far ? FarSegments : Segments;

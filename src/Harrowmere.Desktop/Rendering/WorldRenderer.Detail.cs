@@ -5,25 +5,37 @@ namespace Harrowmere.Desktop.Rendering;
 
 public sealed unsafe partial class WorldRenderer
 {
-    /// <summary>For each figure batch, the pose slots its fine and its coarse mesh draw this frame.</summary>
-    private readonly SlotList[] _nearSlots = new SlotList[RenderQueue.ShapeCount * RenderQueue.PassCount];
-    private readonly SlotList[] _farSlots = new SlotList[RenderQueue.ShapeCount * RenderQueue.PassCount];
+    /// <summary>Beyond this depth a far figure's round parts take the distant meshes: they are a few pixels across there.</summary>
+    public const float DistantDepth = 40f;
+
+    private const int NearLevel = 0, FarLevel = 1, DistantLevel = 2, Levels = 3;
+    private const byte Distant = 3;
+
+    /// <summary>For each figure batch and detail level, the pose slots its mesh draws this frame.</summary>
+    private readonly SlotList[] _slotLists = new SlotList[RenderQueue.ShapeCount * RenderQueue.PassCount * Levels];
+    /// <summary>Figures' shadows, near and far: drawn as the top of their squashed cylinder.</summary>
+    private readonly SlotList[] _shadowLists = new SlotList[2];
+    private readonly Mesh[] _distantMeshes = new Mesh[RenderQueue.ShapeCount];
+    private readonly Mesh[] _shadowMeshes = new Mesh[2];
     private byte[] _figureDetail = new byte[256];
 
     private void LoadDetail()
     {
-        for (int i = 0; i < _nearSlots.Length; i++)
+        for (int i = 0; i < _slotLists.Length; i++) _slotLists[i] = new SlotList();
+        for (int i = 0; i < _shadowLists.Length; i++)
         {
-            _nearSlots[i] = new SlotList();
-            _farSlots[i] = new SlotList();
+            _shadowLists[i] = new SlotList();
+            _shadowMeshes[i] = Upload(PrimitiveMeshBuilder.CylinderTop(far: i == 1));
         }
+        for (int i = 0; i < _distantMeshes.Length; i++) _distantMeshes[i] = Upload(PrimitiveMeshBuilder.BuildDistant((PrimitiveShape)i));
     }
 
     /// <summary>
     /// Sorts every part instance by its figure's detail level: near figures' parts go to the fine mesh, far ones' to
-    /// the coarse mesh (the shapes that have one), hidden ones nowhere. Each mesh then shades only the corners it shows.
+    /// the coarse mesh and distant ones' to the distant mesh (the shapes that have them), hidden ones nowhere. Each
+    /// mesh then shades only the corners it shows.
     /// </summary>
-    private void SortByDetail()
+    private void SortByDetail(in ViewSetup view)
     {
         var figures = Collector.Figures;
         int count = figures.FigureCount;
@@ -31,33 +43,51 @@ public sealed unsafe partial class WorldRenderer
         var records = figures.FigureData;
         for (int f = 0; f < count; f++)
         {
-            FigureLayout.Decode(records[f * FigureLayout.FigureFloats + FigureLayout.CodeAt], out _, out _, out int lod);
+            int at = f * FigureLayout.FigureFloats;
+            FigureLayout.Decode(records[at + FigureLayout.CodeAt], out _, out _, out int lod);
+            if (lod == (int)FigureLayout.Far && view.Depth(new System.Numerics.Vector3(records[at], records[at + 1], records[at + 2])) > DistantDepth) lod = Distant;
             _figureDetail[f] = (byte)lod;
         }
 
+        foreach (var list in _shadowLists) list.Clear();
         var batches = figures.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            var near = _nearSlots[i];
-            var far = _farSlots[i];
-            near.Clear();
-            far.Clear();
+            for (int level = 0; level < Levels; level++) _slotLists[i * Levels + level].Clear();
             if (batch.Count == 0) continue;
             bool coarse = batch.Pass != RenderPass.Transparent && RenderQueue.HasCoarseMesh(batch.Shape);
+            bool shadows = batch.Pass == RenderPass.Transparent && batch.Shape == PrimitiveShape.Cylinder;
             var data = batch.Data;
             int slot = _poseBases[i];
             for (int k = 0; k < batch.Count; k++, slot++)
             {
-                int figure = (int)(data[k * FigureLayout.InstanceFloats + FigurePart.FigureAt] + 0.5f);
-                float lod = _figureDetail[figure];
-                if (lod == FigureLayout.Hidden) continue;
-                if (coarse && lod == FigureLayout.Far) far.Add(slot);
-                else near.Add(slot);
+                int at = k * FigureLayout.InstanceFloats;
+                int lod = _figureDetail[(int)(data[at + FigurePart.FigureAt] + 0.5f)];
+                if (lod == (int)FigureLayout.Hidden) continue;
+                if (shadows && (int)(data[at + FigurePart.CodeAt] + 0.5f) == FigureLayout.ShadowPart)
+                    _shadowLists[lod == (int)FigureLayout.Near ? 0 : 1].Add(slot);
+                else if (!coarse || lod == (int)FigureLayout.Near) _slotLists[i * Levels + NearLevel].Add(slot);
+                else _slotLists[i * Levels + (lod == Distant ? DistantLevel : FarLevel)].Add(slot);
             }
-            near.Upload();
-            far.Upload();
+            for (int level = 0; level < Levels; level++) _slotLists[i * Levels + level].Upload();
         }
+        foreach (var list in _shadowLists) list.Upload();
+    }
+
+    /// <summary>Draws one figure batch's instances, each detail level with its own mesh, and the shadows with theirs.</summary>
+    private void DrawDetailLevels(int index, int shape)
+    {
+        DrawSlots(_slotLists[index * Levels + NearLevel], _meshes[shape]);
+        DrawSlots(_slotLists[index * Levels + FarLevel], _meshes[shape + RenderQueue.ShapeCount]);
+        DrawSlots(_slotLists[index * Levels + DistantLevel], _distantMeshes[shape]);
+        if ((PrimitiveShape)shape != PrimitiveShape.Cylinder || index / RenderQueue.ShapeCount != (int)RenderPass.Transparent) return;
+        for (int i = 0; i < _shadowLists.Length; i++) DrawSlots(_shadowLists[i], _shadowMeshes[i]);
+    }
+
+    private void DrawSlots(SlotList slots, in Mesh mesh)
+    {
+        if (slots.Count > 0) Issue(slots.ArrayFor(mesh), mesh, slots.Count);
     }
 
     /// <summary>A growing list of pose slots and the stream that hands them to the figure shader, one per instance.</summary>
@@ -90,7 +120,9 @@ public sealed unsafe partial class WorldRenderer
 
     private void UnloadDetail()
     {
-        foreach (var list in _nearSlots) list?.Release();
-        foreach (var list in _farSlots) list?.Release();
+        foreach (var list in _slotLists) list?.Release();
+        foreach (var list in _shadowLists) list?.Release();
+        foreach (var mesh in _distantMeshes) if (mesh.VaoId != 0) Raylib.UnloadMesh(mesh);
+        foreach (var mesh in _shadowMeshes) if (mesh.VaoId != 0) Raylib.UnloadMesh(mesh);
     }
 }

@@ -132,7 +132,7 @@ public sealed unsafe partial class WorldRenderer
         DrawPoses();
         _figureLights.Set(_figureShader, view, look);
         _driverTicks += Stopwatch.GetTimestamp() - start;
-        SortByDetail();
+        SortByDetail(view);
     }
 
     private readonly List<(int Start, int End)> _dirtyRuns = new();
@@ -180,11 +180,7 @@ public sealed unsafe partial class WorldRenderer
                     Rlgl.EnableDepthMask();
                 }
             }
-            int index = (int)pass * RenderQueue.ShapeCount + shape;
-            var near = _meshes[shape];
-            if (_nearSlots[index].Count > 0) Issue(_nearSlots[index].ArrayFor(near), near, _nearSlots[index].Count);
-            var far = _meshes[shape + RenderQueue.ShapeCount];
-            if (_farSlots[index].Count > 0) Issue(_farSlots[index].ArrayFor(far), far, _farSlots[index].Count);
+            DrawDetailLevels((int)pass * RenderQueue.ShapeCount + shape, shape);
         }
         if (!started) return;
         if (pass == RenderPass.Overlay)
