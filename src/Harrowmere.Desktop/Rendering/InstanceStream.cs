@@ -14,6 +14,7 @@ internal sealed unsafe class InstanceStream
     private const int GlFloat = 0x1406;
 
     private readonly int _vec4s;
+    private readonly int _components;
     private readonly uint[] _buffers;
     private readonly int[] _capacities;
     private readonly Dictionary<(int, uint), uint> _arrays = new();
@@ -22,14 +23,16 @@ internal sealed unsafe class InstanceStream
 
     /// <param name="vec4s">Attributes per instance, each a vec4 at the locations from <see cref="FirstLocation"/> on.</param>
     /// <param name="turns">Buffers to take turns between: 1 for data that seldom changes, 3 for every frame.</param>
-    public InstanceStream(int vec4s, int turns)
+    /// <param name="components">Floats in each attribute: 4, or fewer for a stream of single numbers.</param>
+    public InstanceStream(int vec4s, int turns, int components = 4)
     {
         _vec4s = vec4s;
+        _components = components;
         _buffers = new uint[turns];
         _capacities = new int[turns];
     }
 
-    public int Stride => _vec4s * 16;
+    public int Stride => _vec4s * _components * sizeof(float);
 
     /// <summary>Writes <paramref name="bytes"/> bytes of instances from the start of the next buffer in turn.</summary>
     public void Upload(void* data, int bytes)
@@ -75,7 +78,7 @@ internal sealed unsafe class InstanceStream
         for (int k = 0; k < _vec4s; k++)
         {
             uint location = (uint)(FirstLocation + k);
-            Rlgl.SetVertexAttribute(location, 4, GlFloat, false, Stride, k * 16);
+            Rlgl.SetVertexAttribute(location, _components, GlFloat, false, Stride, k * _components * sizeof(float));
             Rlgl.EnableVertexAttribute(location);
             Rlgl.SetVertexAttributeDivisor(location, 1);
         }

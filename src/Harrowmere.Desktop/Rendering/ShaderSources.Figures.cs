@@ -203,14 +203,14 @@ public static partial class ShaderSources
     /// </summary>
     public static readonly string FigureVertex = VertexCommon +
         """
-        layout(location = 8) in vec4 instSlot;
+        layout(location = 8) in float instSlot;
 
         uniform sampler2D poses;
         uniform int overlay;
 
         void main()
         {
-            int slot = int(instSlot.x + 0.5);
+            int slot = int(instSlot + 0.5);
             ivec2 at = ivec2((slot % POSES_PER_ROW) * 4, slot / POSES_PER_ROW);
             vec4 px = texelFetch(poses, at, 0);
             vec4 py = texelFetch(poses, at + ivec2(1, 0), 0);

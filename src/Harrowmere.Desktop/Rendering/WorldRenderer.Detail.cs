@@ -18,6 +18,11 @@ public sealed unsafe partial class WorldRenderer
     private readonly Mesh[] _distantMeshes = new Mesh[RenderQueue.ShapeCount];
     private readonly Mesh[] _shadowMeshes = new Mesh[2];
     private byte[] _figureDetail = new byte[256];
+    /// <summary>
+    /// For each figure batch, its instances' figures (twice the index, plus one for a shadow), kept as the instances
+    /// are uploaded, so that sorting them reads a few bytes each instead of the whole instance.
+    /// </summary>
+    private readonly int[][] _instanceFigures = new int[RenderQueue.ShapeCount * RenderQueue.PassCount][];
 
     private void LoadDetail()
     {
@@ -27,6 +32,7 @@ public sealed unsafe partial class WorldRenderer
             _shadowLists[i] = new SlotList();
             _shadowMeshes[i] = Upload(PrimitiveMeshBuilder.CylinderTop(far: i == 1));
         }
+        for (int i = 0; i < _instanceFigures.Length; i++) _instanceFigures[i] = new int[64];
         for (int i = 0; i < _distantMeshes.Length; i++) _distantMeshes[i] = Upload(PrimitiveMeshBuilder.BuildDistant((PrimitiveShape)i));
     }
 
@@ -57,22 +63,36 @@ public sealed unsafe partial class WorldRenderer
             for (int level = 0; level < Levels; level++) _slotLists[i * Levels + level].Clear();
             if (batch.Count == 0) continue;
             bool coarse = batch.Pass != RenderPass.Transparent && RenderQueue.HasCoarseMesh(batch.Shape);
-            bool shadows = batch.Pass == RenderPass.Transparent && batch.Shape == PrimitiveShape.Cylinder;
-            var data = batch.Data;
+            var owners = _instanceFigures[i];
             int slot = _poseBases[i];
             for (int k = 0; k < batch.Count; k++, slot++)
             {
-                int at = k * FigureLayout.InstanceFloats;
-                int lod = _figureDetail[(int)(data[at + FigurePart.FigureAt] + 0.5f)];
+                int owner = owners[k];
+                int lod = _figureDetail[owner >> 1];
                 if (lod == (int)FigureLayout.Hidden) continue;
-                if (shadows && (int)(data[at + FigurePart.CodeAt] + 0.5f) == FigureLayout.ShadowPart)
-                    _shadowLists[lod == (int)FigureLayout.Near ? 0 : 1].Add(slot);
+                if ((owner & 1) != 0) _shadowLists[lod == (int)FigureLayout.Near ? 0 : 1].Add(slot);
                 else if (!coarse || lod == (int)FigureLayout.Near) _slotLists[i * Levels + NearLevel].Add(slot);
                 else _slotLists[i * Levels + (lod == Distant ? DistantLevel : FarLevel)].Add(slot);
             }
             for (int level = 0; level < Levels; level++) _slotLists[i * Levels + level].Upload();
         }
         foreach (var list in _shadowLists) list.Upload();
+    }
+
+    /// <summary>Notes the figures of instances <paramref name="first"/> to <paramref name="end"/> of a batch just uploaded.</summary>
+    private void NoteFigures(int index, FigureBatch batch, int first, int end)
+    {
+        ref var owners = ref _instanceFigures[index];
+        if (owners.Length < batch.Count) Array.Resize(ref owners, Math.Max(batch.Count, owners.Length * 2));
+        bool shadows = batch.Pass == RenderPass.Transparent && batch.Shape == PrimitiveShape.Cylinder;
+        var data = batch.Data;
+        for (int k = first; k < end; k++)
+        {
+            int at = k * FigureLayout.InstanceFloats;
+            int figure = (int)(data[at + FigurePart.FigureAt] + 0.5f);
+            bool shadow = shadows && (int)(data[at + FigurePart.CodeAt] + 0.5f) == FigureLayout.ShadowPart;
+            owners[k] = figure * 2 + (shadow ? 1 : 0);
+        }
     }
 
     /// <summary>Draws one figure batch's instances, each detail level with its own mesh, and the shadows with theirs.</summary>
@@ -93,8 +113,8 @@ public sealed unsafe partial class WorldRenderer
     /// <summary>A growing list of pose slots and the stream that hands them to the figure shader, one per instance.</summary>
     private sealed class SlotList
     {
-        private float[] _slots = new float[4 * 256];
-        private readonly InstanceStream _stream = new(1, FrameTurns);
+        private float[] _slots = new float[256];
+        private readonly InstanceStream _stream = new(1, FrameTurns, components: 1);
 
         public int Count { get; private set; }
 
@@ -102,15 +122,15 @@ public sealed unsafe partial class WorldRenderer
 
         public void Add(int slot)
         {
-            if ((Count + 1) * 4 > _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
-            _slots[Count * 4] = slot;
+            if (Count == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+            _slots[Count] = slot;
             Count++;
         }
 
         public void Upload()
         {
             if (Count == 0) return;
-            fixed (float* data = _slots) _stream.Upload(data, Count * 16);
+            fixed (float* data = _slots) _stream.Upload(data, Count * sizeof(float));
         }
 
         public uint ArrayFor(in Mesh mesh) => _stream.ArrayFor(mesh);

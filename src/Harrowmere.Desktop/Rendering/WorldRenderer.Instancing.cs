@@ -122,8 +122,15 @@ public sealed unsafe partial class WorldRenderer
             {
                 // Since the last upload only a few figures changed: their instances are written where they sit.
                 bool partial = _figureVersions[i] == batch.CleanVersion;
-                if (!partial || !UploadDirty(batch, _figureStreams[i], (byte*)data, stride, total))
+                if (partial && UploadDirty(batch, _figureStreams[i], (byte*)data, stride, total))
+                {
+                    foreach (var (first, end) in _dirtyRuns) NoteFigures(i, batch, first, Math.Min(end, batch.Count));
+                }
+                else
+                {
                     _figureStreams[i].Upload(data, total);
+                    NoteFigures(i, batch, 0, batch.Count);
+                }
             }
             _figureVersions[i] = batch.Version;
             batch.MarkClean();
