@@ -1,22 +1,36 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 
 namespace Harrowmere.Engine.Navigation;
 
 // The frame's footprints: live agents first, then the enabled obstacles that are not on a walking agent,
-// each set in its own grid.
+// each set in its own grid. What the neighbour searches read of the agents is also copied out in the agent
+// grid's cell order (the slots), so a search runs along flat arrays instead of hopping between agents.
 public sealed partial class NavigationSystem
 {
     private const float ObstacleCellSize = 2f;
 
     private NavMeshAgent[] _liveAgents = new NavMeshAgent[64];
+    private Transform[] _agentTransforms = new Transform[64];
+    private NavMotion[] _motions = new NavMotion[64];
     private NavBody[] _bodies = new NavBody[64];
     private Vector3[] _pushes = new Vector3[64];
     private bool[] _settled = new bool[64];
     private bool[] _walking = new bool[64];
-    private bool[] _settledBefore = new bool[64];
     private int[] _members = new int[64];
+
+    // Slot k is the k-th agent in the agent grid's cell order: which agent it is, where it stands (at the
+    // frame's start while steering, where it would go while keeping apart), its radius, and its state.
+    private int[] _slotAgent = new int[64];
+    private float[] _slotX = new float[64];
+    private float[] _slotZ = new float[64];
+    private float[] _slotRadius = new float[64];
+    private bool[] _slotSettled = new bool[64];
+    private int[] _slotWalking = new int[64];
+    private Vector3[] _slotNext = new Vector3[64];
+    private Vector3[] _slotPush = new Vector3[64];
     private int _agentCount, _bodyCount, _lastAgentCount;
     private float _largestObstacle, _largestAgent;
     private readonly SpatialGrid _agentGrid = new();
@@ -30,14 +44,29 @@ public sealed partial class NavigationSystem
         {
             var agent = _agents[a];
             if (!agent.IsLive()) continue;
-            int n = AddBody(agent.Transform, agent.Radius);
+            var transform = agent.Transform;
+            int n = AddBody(transform, agent.Radius);
             _liveAgents[n] = agent;
+            _agentTransforms[n] = transform;
+            ref var motion = ref _motions[n];
+            motion.Destination = agent.Destination;
+            motion.Velocity = agent.Velocity;
+            motion.Speed = agent.Speed;
+            motion.Acceleration = agent.Acceleration;
+            motion.StoppingDistance = agent.StoppingDistance;
+            motion.AngularSpeed = agent.AngularSpeed;
+            motion.Underway = !agent.IsStopped && agent.HasDestination;
+            _settled[n] = agent.Settled;
             largestAgent = MathF.Max(largestAgent, _bodies[n].Radius);
             fastest = MathF.Max(fastest, MathF.Max(agent.Speed, agent.Velocity.Length()));
         }
         _agentCount = _bodyCount;
         // Free the slots of agents that went, so they are not kept alive.
-        if (_lastAgentCount > _agentCount) Array.Clear(_liveAgents, _agentCount, _lastAgentCount - _agentCount);
+        if (_lastAgentCount > _agentCount)
+        {
+            Array.Clear(_liveAgents, _agentCount, _lastAgentCount - _agentCount);
+            Array.Clear(_agentTransforms, _agentCount, _lastAgentCount - _agentCount);
+        }
         _lastAgentCount = _agentCount;
 
         // Agents sit in the grid as points. Two can only touch after steering if they now stand within two radii
@@ -47,10 +76,22 @@ public sealed partial class NavigationSystem
         {
             _bodies[i].Reach = 0f;
             _members[i] = i;
-            _settledBefore[i] = _liveAgents[i].Settled;
         }
         _largestAgent = largestAgent;
         _agentGrid.Build(_bodies, _members, _agentCount, MathF.Max(0.5f, 2f * (largestAgent + margin)));
+        var placed = _agentGrid.Items;
+        EnsureSlots(placed.Length);
+        for (int k = 0; k < placed.Length; k++)
+        {
+            int i = placed[k];
+            ref var body = ref _bodies[i];
+            _slotAgent[k] = i;
+            _slotX[k] = body.Position.X;
+            _slotZ[k] = body.Position.Z;
+            _slotRadius[k] = body.Radius;
+            // Whether it settled in the last frame: steering writes this frame's answer over _settled.
+            _slotSettled[k] = _settled[i];
+        }
 
         _largestObstacle = 0f;
         int obstacleMembers = 0;
@@ -66,6 +107,22 @@ public sealed partial class NavigationSystem
         _obstacleGrid.Build(_bodies, _members, obstacleMembers, ObstacleCellSize);
     }
 
+    private void EnsureSlots(int count)
+    {
+        // Room past the last slot for one vector's worth, so a look along the slots may read a whole vector.
+        int needed = count + Vector256<float>.Count;
+        if (_slotAgent.Length >= needed) return;
+        int size = Math.Max(needed, _slotAgent.Length * 2);
+        Array.Resize(ref _slotAgent, size);
+        Array.Resize(ref _slotX, size);
+        Array.Resize(ref _slotZ, size);
+        Array.Resize(ref _slotRadius, size);
+        Array.Resize(ref _slotSettled, size);
+        Array.Resize(ref _slotWalking, size);
+        Array.Resize(ref _slotNext, size);
+        Array.Resize(ref _slotPush, size);
+    }
+
     private int AddBody(Transform transform, float radius)
     {
         int n = _bodyCount++;
@@ -74,10 +131,11 @@ public sealed partial class NavigationSystem
             int size = n * 2;
             Array.Resize(ref _bodies, size);
             Array.Resize(ref _liveAgents, size);
+            Array.Resize(ref _agentTransforms, size);
+            Array.Resize(ref _motions, size);
             Array.Resize(ref _pushes, size);
             Array.Resize(ref _settled, size);
             Array.Resize(ref _walking, size);
-            Array.Resize(ref _settledBefore, size);
             Array.Resize(ref _members, size);
         }
         var position = transform.Position;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 
@@ -18,52 +20,134 @@ public sealed partial class NavigationSystem
 
     private void Separate(float dt)
     {
-        for (int i = 0; i < _agentCount; i++) _pushes[i] = Vector3.Zero;
         SeparateAgents();
         for (int i = 0; i < _agentCount; i++)
         {
             if (!_walking[i]) continue;
             PushOffObstacles(i);
             var push = _pushes[i] * Relaxation;
-            float limit = PushLimit(_liveAgents[i]) * dt;
+            float limit = PushLimit(_motions[i].Speed) * dt;
             float length = push.Length();
             if (length > limit) push *= limit / length;
             _bodies[i].Next += push;
         }
     }
 
-    private static float PushLimit(NavMeshAgent agent) => MathF.Max(1f, agent.Speed) * PushSpeedFactor;
+    private static float PushLimit(float speed) => MathF.Max(1f, speed) * PushSpeedFactor;
 
+    /// <summary>Whether pairs are looked at eight at a time (where the processor can); both ways meet the same pairs.</summary>
+    internal bool LooksEightAtATime { get; set; } = Vector256.IsHardwareAccelerated;
+
+    // The first look at a pair lets it through a little beyond touching, so rounding there never turns away a
+    // pair that the exact test keeps.
+    private const float LookWidening = 1.0001f;
+
+    /// <summary>
+    /// Meets every pair of agents in the same or neighbouring cells of the agent grid once: each agent in turn,
+    /// in cell order, with those after it in its cell and the cell to the right (one run of slots), then with
+    /// the three cells below (another). The cells are at least as wide as two radii and a frame's walk, so no
+    /// pair that can touch is missed. Each agent meets its pairs in the same order every time, so its push adds
+    /// up the same way.
+    /// </summary>
     private void SeparateAgents()
     {
-        var visitor = new AgentPairs { System = this };
-        _agentGrid.VisitNeighbourPairs(ref visitor);
+        int count = _agentGrid.Items.Length;
+        for (int k = 0; k < count; k++)
+        {
+            int i = _slotAgent[k];
+            var next = _bodies[i].Next;
+            _slotNext[k] = next;
+            _slotX[k] = next.X;
+            _slotZ[k] = next.Z;
+            _slotWalking[k] = _walking[i] ? -1 : 0;
+            _slotPush[k] = Vector3.Zero;
+        }
+        var starts = _agentGrid.CellStarts;
+        int columns = _agentGrid.Columns, rows = _agentGrid.Rows;
+        for (int z = 0; z < rows; z++)
+        {
+            for (int x = 0; x < columns; x++)
+            {
+                int c = z * columns + x;
+                int start = starts[c], end = starts[c + 1];
+                if (start == end) continue;
+                int sideEnd = x + 1 < columns ? starts[c + 2] : end;
+                int belowStart = 0, belowEnd = 0;
+                if (z + 1 < rows)
+                {
+                    belowStart = starts[x > 0 ? c + columns - 1 : c + columns];
+                    belowEnd = starts[x + 1 < columns ? c + columns + 2 : c + columns + 1];
+                }
+                for (int a = start; a < end; a++)
+                {
+                    SeparateFrom(a, a + 1, sideEnd);
+                    SeparateFrom(a, belowStart, belowEnd);
+                }
+            }
+        }
+        for (int k = 0; k < count; k++) _pushes[_slotAgent[k]] = _slotPush[k];
     }
 
-    private struct AgentPairs : ICellPairVisitor
+    /// <summary>Keeps the agent in slot <paramref name="a"/> apart from those in slots <paramref name="from"/> up to <paramref name="to"/>.</summary>
+    private void SeparateFrom(int a, int from, int to)
     {
-        public NavigationSystem System;
-        public void Visit(int x, int z, int a, int b) => System.SeparatePair(x, z, a, b);
+        float ax = _slotX[a], az = _slotZ[a], ar = _slotRadius[a];
+        int aWalks = _slotWalking[a];
+        if (!LooksEightAtATime)
+        {
+            for (int b = from; b < to; b++)
+            {
+                if ((aWalks | _slotWalking[b]) == 0) continue;
+                float dx = ax - _slotX[b], dz = az - _slotZ[b], reach = ar + _slotRadius[b];
+                if (dx * dx + dz * dz > reach * reach * LookWidening) continue;
+                SeparatePair(a, b);
+            }
+            return;
+        }
+        // Eight slots at a time; the slots past the last one are read but never taken (see EnsureSlots).
+        ref float xs = ref MemoryMarshal.GetArrayDataReference(_slotX);
+        ref float zs = ref MemoryMarshal.GetArrayDataReference(_slotZ);
+        ref float radii = ref MemoryMarshal.GetArrayDataReference(_slotRadius);
+        ref int walking = ref MemoryMarshal.GetArrayDataReference(_slotWalking);
+        var x = Vector256.Create(ax);
+        var z = Vector256.Create(az);
+        var r = Vector256.Create(ar);
+        var widening = Vector256.Create(LookWidening);
+        var walks = Vector256.Create(aWalks);
+        for (int b = from; b < to; b += Vector256<float>.Count)
+        {
+            var dx = x - Vector256.LoadUnsafe(ref xs, (nuint)b);
+            var dz = z - Vector256.LoadUnsafe(ref zs, (nuint)b);
+            var reach = r + Vector256.LoadUnsafe(ref radii, (nuint)b);
+            var far = Vector256.GreaterThan(dx * dx + dz * dz, reach * reach * widening).AsInt32();
+            var eitherWalks = walks | Vector256.LoadUnsafe(ref walking, (nuint)b);
+            uint near = Vector256.AndNot(eitherWalks, far).ExtractMostSignificantBits();
+            int left = to - b;
+            if (left < Vector256<float>.Count) near &= (1u << left) - 1;
+            while (near != 0)
+            {
+                SeparatePair(a, b + BitOperations.TrailingZeroCount(near));
+                near &= near - 1;
+            }
+        }
     }
 
-    private void SeparatePair(int x, int z, int i, int j)
+    private void SeparatePair(int a, int b)
     {
-        ref var bi = ref _bodies[i];
-        ref var bj = ref _bodies[j];
-        float reach = bi.Radius + bj.Radius;
-        var offset = bi.Next - bj.Next;
+        float reach = _slotRadius[a] + _slotRadius[b];
+        var offset = _slotNext[a] - _slotNext[b];
         offset.Y = 0f;
         float distanceSquared = offset.LengthSquared();
-        bool iWalks = _walking[i], jWalks = _walking[j];
-        if (distanceSquared >= reach * reach || !(iWalks || jWalks)) return;
-        var overlap = Apart(offset, distanceSquared, i, j) * (reach - MathF.Sqrt(distanceSquared));
-        if (iWalks && jWalks)
+        bool aWalks = _slotWalking[a] != 0, bWalks = _slotWalking[b] != 0;
+        if (distanceSquared >= reach * reach || !(aWalks || bWalks)) return;
+        var overlap = Apart(offset, distanceSquared, _slotAgent[a], _slotAgent[b]) * (reach - MathF.Sqrt(distanceSquared));
+        if (aWalks && bWalks)
         {
-            _pushes[i] += overlap * 0.5f;
-            _pushes[j] -= overlap * 0.5f;
+            _slotPush[a] += overlap * 0.5f;
+            _slotPush[b] -= overlap * 0.5f;
         }
-        else if (iWalks) _pushes[i] += overlap / Relaxation;
-        else _pushes[j] -= overlap / Relaxation;
+        else if (aWalks) _slotPush[a] += overlap / Relaxation;
+        else _slotPush[b] -= overlap / Relaxation;
     }
 
     private void PushOffObstacles(int i)

@@ -17,34 +17,34 @@ public sealed partial class NavigationSystem
 
     private void Steer(int i, float dt)
     {
-        var agent = _liveAgents[i];
+        ref var motion = ref _motions[i];
         var position = _bodies[i].Position;
         var desired = Vector3.Zero;
         _settled[i] = true;
         _walking[i] = false;
-        if (!agent.IsStopped && agent.HasDestination)
+        if (motion.Underway)
         {
-            var toTarget = agent.Destination - position;
+            var toTarget = motion.Destination - position;
             toTarget.Y = 0f;
             float distance = toTarget.Length();
-            if (distance > agent.StoppingDistance)
+            if (distance > motion.StoppingDistance)
             {
                 _walking[i] = true;
                 // Brake in time to stop at the destination rather than overshoot it.
-                float brakeSpeed = MathF.Sqrt(2f * MathF.Max(agent.Acceleration, 0.01f) * (distance - agent.StoppingDistance));
-                desired = toTarget / distance * MathF.Min(MathF.Max(agent.Speed, 0f), brakeSpeed);
+                float brakeSpeed = MathF.Sqrt(2f * MathF.Max(motion.Acceleration, 0.01f) * (distance - motion.StoppingDistance));
+                desired = toTarget / distance * MathF.Min(MathF.Max(motion.Speed, 0f), brakeSpeed);
                 desired = AroundObstacles(i, desired);
                 desired = BehindOthers(i, desired, out bool queued);
                 _settled[i] = queued;
             }
         }
-        var change = desired - agent.Velocity;
+        var change = desired - motion.Velocity;
         change.Y = 0f;
-        float maxChange = MathF.Max(agent.Acceleration, 0f) * dt;
+        float maxChange = MathF.Max(motion.Acceleration, 0f) * dt;
         if (change.LengthSquared() > maxChange * maxChange) change = maxChange > 0f ? Vector3.Normalize(change) * maxChange : Vector3.Zero;
-        agent.Velocity += change;
-        if (agent.Velocity.LengthSquared() < 1e-10f) agent.Velocity = Vector3.Zero;
-        _bodies[i].Next = position + agent.Velocity * dt;
+        motion.Velocity += change;
+        if (motion.Velocity.LengthSquared() < 1e-10f) motion.Velocity = Vector3.Zero;
+        _bodies[i].Next = position + motion.Velocity * dt;
     }
 
     /// <summary>Bends the wished velocity along the side of an obstacle that stands in the way, keeping its speed.</summary>
@@ -97,23 +97,30 @@ public sealed partial class NavigationSystem
         var p = body.Position;
         float reachAll = body.Radius + _largestAgent + QueueGap;
         if (!_agentGrid.CellsCovering(p.X - reachAll, p.Z - reachAll, p.X + reachAll, p.Z + reachAll, out int x0, out int z0, out int x1, out int z1)) return desired;
+        var starts = _agentGrid.CellStarts;
+        int columns = _agentGrid.Columns;
         for (int z = z0; z <= z1; z++)
         {
-            for (int x = x0; x <= x1; x++)
+            // The cells of a row follow each other in the slots; only settled agents are looked at, and in a
+            // walking crowd they are few, so they are searched for a run at a time.
+            int from = starts[z * columns + x0], to = starts[z * columns + x1 + 1];
+            while (from < to)
             {
-                foreach (int j in _agentGrid.Cell(x, z))
-                {
-                    if (j == i || !_settledBefore[j]) continue;
-                    ref var other = ref _bodies[j];
-                    var offset = other.Position - p;
-                    offset.Y = 0f;
-                    float contact = body.Radius + other.Radius;
-                    float distanceSquared = offset.LengthSquared();
-                    if (distanceSquared > (contact + QueueGap) * (contact + QueueGap) || distanceSquared < 1e-10f) continue;
-                    float distance = MathF.Sqrt(distanceSquared);
-                    if (Vector3.Dot(offset, heading) < QueueCone * distance) continue;
-                    limit = MathF.Min(limit, MathF.Max(0f, distance - contact) / _frameDelta);
-                }
+                int found = _slotSettled.AsSpan(from, to - from).IndexOf(true);
+                if (found < 0) break;
+                int k = from + found;
+                from = k + 1;
+                int j = _slotAgent[k];
+                if (j == i) continue;
+                ref var other = ref _bodies[j];
+                var offset = other.Position - p;
+                offset.Y = 0f;
+                float contact = body.Radius + other.Radius;
+                float distanceSquared = offset.LengthSquared();
+                if (distanceSquared > (contact + QueueGap) * (contact + QueueGap) || distanceSquared < 1e-10f) continue;
+                float distance = MathF.Sqrt(distanceSquared);
+                if (Vector3.Dot(offset, heading) < QueueCone * distance) continue;
+                limit = MathF.Min(limit, MathF.Max(0f, distance - contact) / _frameDelta);
             }
         }
         queued = limit < speed * 0.05f;
@@ -123,18 +130,20 @@ public sealed partial class NavigationSystem
     private void Apply(int i, float dt)
     {
         var agent = _liveAgents[i];
+        ref var motion = ref _motions[i];
         agent.Settled = _settled[i];
-        var t = agent.Transform;
+        agent.Velocity = motion.Velocity;
+        var t = _agentTransforms[i];
         var position = _bodies[i].Next;
         bool moved = position != _bodies[i].Position;
-        var flat = new Vector3(agent.Velocity.X, 0f, agent.Velocity.Z);
+        var flat = new Vector3(motion.Velocity.X, 0f, motion.Velocity.Z);
         if (flat.LengthSquared() <= 1e-6f)
         {
             if (moved) t.Position = position;
             return;
         }
         var target = MathUtil.LookRotation(flat, Vector3.UnitY);
-        float maxTurn = agent.AngularSpeed * MathUtil.Deg2Rad * dt;
+        float maxTurn = motion.AngularSpeed * MathUtil.Deg2Rad * dt;
         // Moving does not turn the object, so its rotation may be read first; one notice reaches the children.
         var rotation = RotateToward(t.Rotation, target, maxTurn);
         if (moved) t.SetPositionAndRotation(position, rotation);

@@ -16,6 +16,7 @@ internal sealed class SpatialGrid
     private int[] _items = new int[16];
     private int[] _x0 = new int[16], _z0 = new int[16], _x1 = new int[16], _z1 = new int[16];
     private int _shapeCapacity = 16;
+    private int _placed;
 
     public int Columns => _layout.Columns;
     public int Rows => _layout.Rows;
@@ -25,6 +26,7 @@ internal sealed class SpatialGrid
     public void Build<T>(T[] shapes, int[] members, int memberCount, float cellSize) where T : struct, IPlanarBounds
     {
         _layout = GridLayout.Measure(shapes, members, memberCount, cellSize);
+        _placed = 0;
         if (memberCount == 0) return;
         int cells = Columns * Rows;
         if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
@@ -50,6 +52,7 @@ internal sealed class SpatialGrid
         }
         for (int c = 0; c < cells; c++) _cellStart[c + 1] += _cellStart[c];
         if (_items.Length < total) _items = new int[Math.Max(total, _items.Length * 2)];
+        _placed = total;
         Array.Copy(_cellStart, _cursor, cells);
         for (int m = 0; m < memberCount; m++)
         {
@@ -90,6 +93,12 @@ internal sealed class SpatialGrid
     public bool CellsCovering(float minX, float minZ, float maxX, float maxZ, out int x0, out int z0, out int x1, out int z1) =>
         _layout.CellsCovering(minX, minZ, maxX, maxZ, out x0, out z0, out x1, out z1);
 
+    /// <summary>Every placement in cell order: cell c holds <see cref="Items"/> from CellStarts[c] to CellStarts[c + 1].</summary>
+    public ReadOnlySpan<int> Items => new(_items, 0, _placed);
+
+    /// <summary>Where each cell's run of <see cref="Items"/> begins, with the end of the last one after it.</summary>
+    public ReadOnlySpan<int> CellStarts => new(_cellStart, 0, CellCount + 1);
+
     public ReadOnlySpan<int> Cell(int x, int z)
     {
         int c = z * Columns + x;
@@ -111,45 +120,6 @@ internal sealed class SpatialGrid
                     for (int b = a + 1; b < end; b++) visitor.Visit(x, z, _items[a], _items[b]);
                 }
             }
-        }
-    }
-
-    /// <summary>
-    /// For a grid of points (members without extent) whose cells are at least as wide as the longest reach
-    /// between two of them: hands every pair in the same or neighbouring cells to the visitor, each pair once.
-    /// </summary>
-    public void VisitNeighbourPairs<TVisitor>(ref TVisitor visitor) where TVisitor : struct, ICellPairVisitor
-    {
-        int columns = Columns, rows = Rows;
-        for (int z = 0; z < rows; z++)
-        {
-            for (int x = 0; x < columns; x++)
-            {
-                int c = z * columns + x;
-                int start = _cellStart[c], end = _cellStart[c + 1];
-                if (start == end) continue;
-                for (int a = start; a < end - 1; a++)
-                {
-                    for (int b = a + 1; b < end; b++) visitor.Visit(x, z, _items[a], _items[b]);
-                }
-                // Half of the eight neighbours, so each neighbouring pair of cells is visited once.
-                if (x + 1 < columns) VisitBetween(ref visitor, x, z, start, end, c + 1);
-                if (z + 1 < rows)
-                {
-                    if (x > 0) VisitBetween(ref visitor, x, z, start, end, c + columns - 1);
-                    VisitBetween(ref visitor, x, z, start, end, c + columns);
-                    if (x + 1 < columns) VisitBetween(ref visitor, x, z, start, end, c + columns + 1);
-                }
-            }
-        }
-    }
-
-    private void VisitBetween<TVisitor>(ref TVisitor visitor, int x, int z, int start, int end, int other) where TVisitor : struct, ICellPairVisitor
-    {
-        int otherStart = _cellStart[other], otherEnd = _cellStart[other + 1];
-        for (int a = start; a < end; a++)
-        {
-            for (int b = otherStart; b < otherEnd; b++) visitor.Visit(x, z, _items[a], _items[b]);
         }
     }
 

@@ -160,4 +160,33 @@ public class NavigationTests
         }
         Assert.True(crammed < agents.Count / 10, $"{crammed} agents stand within 0.5 m of another");
     }
+
+    [Fact]
+    public void A_packed_crowd_moves_the_same_whether_pairs_are_looked_at_one_or_eight_at_a_time()
+    {
+        // Cells of every fill, walkers among standing and stopped agents of several sizes, crowded enough that
+        // most agents touch several others.
+        (Vector3 Position, Vector3 Velocity)[] Run(bool eightAtATime)
+        {
+            using var f = new EngineFixture();
+            f.Runtime.Navigation.LooksEightAtATime = eightAtATime;
+            var random = new Random(11);
+            var agents = new List<NavMeshAgent>();
+            for (int i = 0; i < 600; i++)
+            {
+                var agent = Walker($"z{i}", new Vector3((float)random.NextDouble() * 12 - 6, 0, (float)random.NextDouble() * 12), 1f + (float)random.NextDouble() * 2f, 20f);
+                agent.Transform.LocalScale = Vector3.One * (0.7f + (float)random.NextDouble() * 0.8f);
+                if (i % 5 != 0) agent.SetDestination(new Vector3((float)random.NextDouble() * 4 - 2, 0, -3));
+                agent.IsStopped = i % 7 == 0;
+                agents.Add(agent);
+            }
+            f.Frames(90);
+            return agents.Select(a => (a.Transform.Position, a.Velocity)).ToArray();
+        }
+
+        var one = Run(false);
+        var eight = Run(true);
+        Assert.Equal(one, eight);
+        Assert.Contains(one, a => a.Velocity != Vector3.Zero);
+    }
 }
