@@ -12,11 +12,17 @@ public sealed class BenchReport
     private readonly List<(string Table, List<KeyValuePair<string, object>> Fields)> _rows = new();
     private readonly List<BenchCheck> _checks = new();
 
-    public BenchReport(TextWriter output, bool quick)
+    public BenchReport(TextWriter output, bool quick, IReadOnlyCollection<int> sizes = null)
     {
         Output = output;
         Quick = quick;
+        _sizes = sizes ?? Array.Empty<int>();
     }
+
+    private readonly IReadOnlyCollection<int> _sizes;
+
+    /// <summary>Whether a table that measures several sizes (crowds of N) runs size <paramref name="n"/>: all run unless --n named some.</summary>
+    public bool Includes(int n) => _sizes.Count == 0 || _sizes.Contains(n);
 
     public TextWriter Output { get; }
 

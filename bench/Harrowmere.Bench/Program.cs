@@ -14,6 +14,7 @@ public static class Program
         var names = new List<string>();
         string jsonPath = null;
         bool quick = false;
+        var sizes = new List<int>();
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -27,6 +28,12 @@ public static class Program
                     return 0;
                 case "--quick":
                     quick = true;
+                    break;
+                case "--n":
+                    if (i + 1 >= args.Length || !int.TryParse(args[i + 1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int size) || size <= 0)
+                        return Fail("--n needs a crowd size, a whole number above 0 (for example --n 1000).");
+                    sizes.Add(size);
+                    i++;
                     break;
                 case "--json":
                 case "--table":
@@ -50,7 +57,7 @@ public static class Program
         if (tables.Count == 0) tables.AddRange(BenchTables.All);
         if (jsonPath != null && !CanWrite(jsonPath, out string problem)) return Fail($"cannot write the JSON file \"{jsonPath}\": {problem}");
 
-        var report = new BenchReport(Console.Out, quick);
+        var report = new BenchReport(Console.Out, quick, sizes);
         PrintEnvironment(report);
         foreach (var table in tables) table.Run(report);
 
@@ -121,6 +128,7 @@ public static class Program
 
               --table NAME   run only this table (repeatable); --list shows the tables
               --json FILE    also write every printed figure to FILE, one JSON object per row
+              --n N          only crowds of N in tables that measure several (repeatable; walking: 1000, 2000, 10000)
               --quick        short runs that check the tables work (figures not to be trusted)
               --list         list the tables and exit
               --help         show this text

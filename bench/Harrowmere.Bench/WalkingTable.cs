@@ -19,7 +19,10 @@ public sealed class WalkingTable : IBenchTable
     public string Name => "walking";
     public string Title => "survival battle frame step with N zombies walking over the whole field, the built-in player firing and striking";
 
-    private sealed record Row(int N, StepTimes Times, StepTimes Physics, StepTimes Navigation, double Max, double KillsInSlowest, int Gen0, int Gen1, int Gen2, double PauseMs, double AllocPerSecond, double Flat);
+    // The slowest frames of each crowd printed one by one beneath the means, in the frames table.
+    private const int SlowestShown = 8;
+
+    private sealed record Row(int N, StepTimes Times, StepTimes Physics, StepTimes Navigation, double Max, double KillsInSlowest, int Gen0, int Gen1, int Gen2, double PauseMs, double AllocPerSecond, double Flat, FrameLedger Frames);
 
     public void Run(BenchReport report)
     {
@@ -45,6 +48,7 @@ public sealed class WalkingTable : IBenchTable
         var rows = new Dictionary<int, Row>();
         foreach (int n in Counts)
         {
+            if (!report.Includes(n)) continue;
             report.Progress($"walking: {n:N0} zombies");
             crowd.FillTo(n);
             BenchRuntime.WarmUp(report.Quick ? 5 : 90, () => Play(runtime, player, crowd));
@@ -62,15 +66,26 @@ public sealed class WalkingTable : IBenchTable
         }
         table.End();
 
-        var one = rows[1_000];
+        var held = report.BeginTable(Name + " frames", "what the frames held: the mean frame, the mean of the slowest 1 % and the slowest frames, with the time of each part of the step", FrameLedger.Columns());
+        foreach (var row in Ordered(rows)) row.Frames.Rows(held, row.N, row.Times.P99, SlowestShown);
+        held.End();
+
+        // A run limited to some crowd sizes (--n) checks only the targets of those sizes.
+        if (!rows.TryGetValue(1_000, out var one)) return;
         double vsFlat = one.Times.Median / Math.Max(1e-9, one.Flat);
         report.Check(Name, "median_1000_vs_flat", $"with 1,000 walking the median is {vsFlat:0.0} x the flat arrays' (at most 20 x)", vsFlat, 20, vsFlat <= 20);
         report.Check(Name, "p99_1000", $"with 1,000 walking the 99th percentile is {one.Times.P99:0.000} ms (under 2 ms)", one.Times.P99, 2, one.Times.P99 < 2);
         report.Check(Name, "max_1000", $"with 1,000 walking the slowest frame takes {one.Max:0.000} ms (under 4 ms)", one.Max, 4, one.Max < 4);
-        double scaling = rows[2_000].Times.Median / Math.Max(1e-9, one.Times.Median);
-        report.Check(Name, "scaling", $"2,000 walking cost {scaling:0.00} x 1,000 (at most 2.3 x)", scaling, 2.3, scaling <= 2.3);
-        double p99Ten = rows[10_000].Times.P99;
-        report.Check(Name, "p99_10000", $"with 10,000 walking the 99th percentile is {p99Ten:0.000} ms (under 16.7 ms)", p99Ten, 16.7, p99Ten < 16.7);
+        if (rows.TryGetValue(2_000, out var two))
+        {
+            double scaling = two.Times.Median / Math.Max(1e-9, one.Times.Median);
+            report.Check(Name, "scaling", $"2,000 walking cost {scaling:0.00} x 1,000 (at most 2.3 x)", scaling, 2.3, scaling <= 2.3);
+        }
+        if (rows.TryGetValue(10_000, out var ten))
+        {
+            double p99Ten = ten.Times.P99;
+            report.Check(Name, "p99_10000", $"with 10,000 walking the 99th percentile is {p99Ten:0.000} ms (under 16.7 ms)", p99Ten, 16.7, p99Ten < 16.7);
+        }
         int collections = one.Gen0 + one.Gen1 + one.Gen2;
         double seconds = (report.Quick ? 30 : 1800) * (double)Frame;
         report.Check(Name, "collections_1000", $"{collections} collections in {seconds:0} s of game time with 1,000 walking (none)", collections, 0, collections == 0);
@@ -88,25 +103,26 @@ public sealed class WalkingTable : IBenchTable
         var times = new StepTimes(frames);
         var physics = new StepTimes(frames);
         var navigation = new StepTimes(frames);
-        var kills = new int[frames];
-        var each = new double[frames];
+        var ledger = new FrameLedger(frames);
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         var pause = GC.GetTotalPauseDuration();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
             crowd.Keep();
+            // A strike is launched when the player lets go of its drag, before the frame step that carries it out.
+            int strikes = Strikes(player);
             player.BeforeFrame(runtime);
             int killed = STATICS.EnemyKilledCount;
             double physicsBefore = runtime.PhysicsWorld.TotalStepMilliseconds;
+            ledger.BeforeFrame();
             long started = Stopwatch.GetTimestamp();
             runtime.StepFrame(Frame);
             double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             times.Add(ms);
             physics.Add(runtime.PhysicsWorld.TotalStepMilliseconds - physicsBefore);
             navigation.Add(runtime.Navigation.LastStepMilliseconds);
-            each[i] = ms;
-            kills[i] = STATICS.EnemyKilledCount - killed;
+            ledger.AfterFrame(runtime, ms, STATICS.EnemyKilledCount - killed, Strikes(player) - strikes);
         }
         double perSecond = (GC.GetAllocatedBytesForCurrentThread() - before) / (frames * (double)Frame);
         // Collections counted over the measured frames only; the crowd keeper's own bookkeeping allocates nothing.
@@ -115,15 +131,16 @@ public sealed class WalkingTable : IBenchTable
         gen2 = GC.CollectionCount(2) - gen2;
         double pauseMs = (GC.GetTotalPauseDuration() - pause).TotalMilliseconds;
 
-        double p99 = times.P99;
-        int slow = 0;
-        long slowKills = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            if (each[i] < p99) continue;
-            slow++;
-            slowKills += kills[i];
-        }
-        return new Row(n, times, physics, navigation, times.Percentile(100), slow == 0 ? 0 : slowKills / (double)slow, gen0, gen1, gen2, pauseMs, perSecond, double.NaN);
+        return new Row(n, times, physics, navigation, times.Percentile(100), ledger.KillsAtOrAbove(times.P99), gen0, gen1, gen2, pauseMs, perSecond, double.NaN, ledger);
+    }
+
+    private static IEnumerable<Row> Ordered(Dictionary<int, Row> rows) => Counts.Where(rows.ContainsKey).Select(n => rows[n]);
+
+    private static int Strikes(AutoPlayer player)
+    {
+        var launched = player.StrikesLaunched;
+        int sum = 0;
+        for (int i = 0; i < launched.Length; i++) sum += launched[i];
+        return sum;
     }
 }

@@ -66,6 +66,9 @@ public sealed class GameRuntime : IDisposable
     public MainThreadQueue MainThread { get; }
     public TimeState Time { get; }
     public LogSink Log { get; }
+
+    /// <summary>What the last frame step did and where its time went.</summary>
+    public FrameProfile LastFrame { get; } = new();
     public Random Random { get; set; }
 
     /// <summary>The seed the runtime was made with, for services that keep a random sequence of their own apart from <see cref="Random"/>.</summary>
@@ -150,10 +153,14 @@ public sealed class GameRuntime : IDisposable
         MakeCurrent();
         if (Clock is VirtualClock virtualClock) virtualClock.Advance(unscaledDelta);
         Time.BeginFrame(unscaledDelta);
+        var profile = LastFrame;
+        profile.Begin(Log.LinesWritten);
 
         Timers.RunDueTicks();
         MainThread.RunPending();
+        profile.Mark(FramePhase.Timers);
         Lifecycle.RunPendingStarts();
+        profile.Mark(FramePhase.Starts);
 
         Time.DropBacklog(8);
         while (Time.TakeFixedStep())
@@ -162,20 +169,30 @@ public sealed class GameRuntime : IDisposable
             Lifecycle.RunFixedUpdates();
             PhysicsWorld.Step(TimeState.FixedStep);
             Time.InFixedStep = false;
+            profile.CountPhysicsStep();
         }
+        profile.Mark(FramePhase.Physics);
 
         Input.BeginFrame();
         Ui.RoutePointer();
+        profile.Mark(FramePhase.Input);
 
         Lifecycle.RunPendingStarts();
+        profile.Mark(FramePhase.Starts);
         Lifecycle.RunUpdates();
+        profile.Mark(FramePhase.Updates);
         Navigation.Step(Time.FrameDelta);
+        profile.Mark(FramePhase.Navigation);
         Animation.Step(Time.FrameDelta);
         Audio.Update(Time.UnscaledDeltaTime);
+        profile.Mark(FramePhase.Animation);
 
         Scheduler.RunDue();
+        profile.Mark(FramePhase.Scheduled);
         Lifecycle.ProcessDestroyQueue();
         Scenes.StepLoad();
+        profile.Mark(FramePhase.Destroy);
+        profile.End(Log.LinesWritten);
 
         if (RethrowBehaviourExceptions && _firstException != null)
         {

@@ -190,6 +190,7 @@ internal sealed class LifecycleManager
             {
                 if (obj.IsDestroyed) continue;
                 DestroyNow(obj, true);
+                _runtime.LastFrame.CountDestroyed();
             }
         }
         if (_updatersDirty)

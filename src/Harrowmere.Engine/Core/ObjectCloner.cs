@@ -42,6 +42,7 @@ internal static class ObjectCloner
 
         // Components were added silently; now they join the running scene as a whole.
         runtime.Lifecycle.WakeClone(root);
+        runtime.LastFrame.CountClone();
         return root;
     }
 

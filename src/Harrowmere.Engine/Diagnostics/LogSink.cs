@@ -27,6 +27,11 @@ public sealed class LogSink : IDisposable
     /// <summary>Write lines to standard error; headless tools may turn it off.</summary>
     public bool ToStandardError { get; set; } = true;
 
+    /// <summary>Lines written since the sink was made, wherever they went.</summary>
+    public long LinesWritten => Interlocked.Read(ref _linesWritten);
+
+    private long _linesWritten;
+
     public IReadOnlyList<string> CapturedLines
     {
         get { lock (_gate) return _captured.ToArray(); }
@@ -62,6 +67,7 @@ public sealed class LogSink : IDisposable
         string line = level == "info" ? message : $"[{level}] {message}";
         lock (_gate)
         {
+            _linesWritten++;
             if (Capture) _captured.Add(line);
             if (ToStandardError) Console.Error.WriteLine(line);
             WriteLineToFile(line);
@@ -74,6 +80,7 @@ public sealed class LogSink : IDisposable
         string line = level == "info" ? message : $"[{level}] {message}";
         lock (_gate)
         {
+            _linesWritten++;
             if (Capture) _captured.Add(line);
             WriteLineToFile(line);
         }
