@@ -30,6 +30,7 @@ public sealed partial class WindowHost
     private readonly StartupTimeline _timeline;
     private readonly WindowInput _input = new();
     private readonly FramePacer _pacer = new();
+    private MultisampleGuard _multisample;
     private readonly WorldRenderer _world = new();
     private readonly Ui.InterfaceRenderer _interface = new();
     private WindowSettings _settings;
@@ -151,6 +152,7 @@ public sealed partial class WindowHost
     private int Loop()
     {
         var player = _options.AutoPlay ? new AutoPlayer { ShopWhenPlaying = _options.AutoPlayShop } : null;
+        if (Multisampling.Samples() > 1) _multisample = new MultisampleGuard(SwitchMultisampling);
         bool first = true;
         while (!Raylib.WindowShouldClose())
         {
@@ -194,11 +196,24 @@ public sealed partial class WindowHost
             if (_runtime.Time.TargetFrameRate > 0) _targetFps = _runtime.Time.TargetFrameRate;
             // Until the first scene shows there is only the splash to look at: its build steps follow one another at once.
             if (_lastSceneShown == null && _runtime.Scenes.CurrentLoad != null) _pollInput();
-            else _pacer.Wait(_targetFps, _pollInput);
+            else
+            {
+                _pacer.Wait(_targetFps, _pollInput);
+                _multisample?.FrameDone(_pacer.WorkSeconds, _targetFps);
+            }
         }
         if (_options.Screenshot != null)
             _err.WriteLine("Harrowmere: the window was closed before the run ended, so no screenshot was written.");
         return ExitCodes.Ok;
+    }
+
+    private void SwitchMultisampling(bool on)
+    {
+        Multisampling.Set(on);
+        string ms = (_pacer.WorkSeconds * 1000.0).ToString("0", CultureInfo.InvariantCulture);
+        _runtime.Log.Write("info", on
+            ? $"Multisampling switched on again: frames take {ms} ms, well within the {_targetFps} frames a second"
+            : $"Multisampling switched off to hold {_targetFps} frames a second: frames took {ms} ms");
     }
 
     /// <summary>Logs how long after the start each scene's first frame appeared: the start-up figure players feel.</summary>
