@@ -13,5 +13,6 @@ public static class BenchTables
         new StartupTable(),
         new SurvivalTable(),
         new WalkingTable(),
+        new WindowTable(),
     };
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Harrowmere.Desktop.Rendering;
+using Harrowmere.Desktop.Window;
 using Harrowmere.Engine.Core;
 using Raylib_cs;
 
@@ -43,7 +44,38 @@ public static class RenderBenchmark
         }
     }
 
-    private static RenderFigures Measure(WorldRenderer renderer, int figures, int frames, bool churn)
+    /// <summary>
+    /// The churning crowd of <paramref name="figures"/> in a window opened as the game opens its own (4x multisampling
+    /// asked for), measured twice: multisampled throughout, and then with the game's <see cref="MultisampleGuard"/>
+    /// watching every frame, measured once it has had two seconds to act.
+    /// </summary>
+    public static GameWindowFigures RunInGameWindow(int figures, int frames)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "Harrowmere game window benchmark");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The benchmark window could not be opened: run it under a display or xvfb-run.");
+        Raylib.SetTargetFPS(0);
+        var renderer = new WorldRenderer();
+        try
+        {
+            renderer.Load(_ => { });
+            int samples = Multisampling.Samples();
+            var multisampled = Measure(renderer, figures, frames, true);
+            var guard = new MultisampleGuard(on => Multisampling.Set(on));
+            const int fps = 30;
+            var guarded = Measure(renderer, figures, frames, true, frameMs => guard.FrameDone(frameMs / 1000.0, fps), settleSeconds: 2.0);
+            Multisampling.Set(true);
+            return new GameWindowFigures(samples, multisampled, guarded, guard.On);
+        }
+        finally
+        {
+            renderer.Unload();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static RenderFigures Measure(WorldRenderer renderer, int figures, int frames, bool churn, Action<double> frameDone = null, double settleSeconds = 0)
     {
         using var runtime = new GameRuntime(seed: 1);
         runtime.Log.ToStandardError = false;
@@ -57,8 +89,11 @@ public static class RenderBenchmark
         var watch = new Stopwatch();
         var swap = new Stopwatch();
         const int warmUp = 10;
+        var settle = Stopwatch.StartNew();
         for (int i = 0; i < warmUp + frames; i++)
         {
+            // Frames until the settling time is over count as warm-up.
+            if (i == warmUp - 1 && settle.Elapsed.TotalSeconds < settleSeconds) i--;
             runtime.StepFrame(runtime.FrameLength);
             watch.Restart();
             Raylib.BeginDrawing();
@@ -67,6 +102,7 @@ public static class RenderBenchmark
             swap.Restart();
             Raylib.EndDrawing();
             swap.Stop();
+            frameDone?.Invoke(watch.Elapsed.TotalMilliseconds);
             if (i < warmUp) continue;
             rendererMs.Add(renderer.OwnMilliseconds);
             collectMs.Add(renderer.CollectMilliseconds);

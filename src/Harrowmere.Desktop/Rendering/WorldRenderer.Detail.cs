@@ -18,6 +18,10 @@ public sealed unsafe partial class WorldRenderer
     private readonly Mesh[] _distantMeshes = new Mesh[RenderQueue.ShapeCount];
     private readonly Mesh[] _shadowMeshes = new Mesh[2];
     private byte[] _figureDetail = new byte[256];
+    private int _detailFigures = -1;
+    /// <summary>Each batch's version and first pose slot when its instances were last sorted: unchanged, the lists stand.</summary>
+    private readonly int[] _sortedVersions = new int[RenderQueue.ShapeCount * RenderQueue.PassCount];
+    private readonly int[] _sortedBases = new int[RenderQueue.ShapeCount * RenderQueue.PassCount];
     /// <summary>
     /// For each figure batch, its instances' figures (twice the index, plus one for a shadow), kept as the instances
     /// are uploaded, so that sorting them reads a few bytes each instead of the whole instance.
@@ -45,23 +49,30 @@ public sealed unsafe partial class WorldRenderer
     {
         var figures = Collector.Figures;
         int count = figures.FigureCount;
-        if (_figureDetail.Length < count) _figureDetail = new byte[Math.Max(count, _figureDetail.Length * 2)];
+        if (_figureDetail.Length < count) Array.Resize(ref _figureDetail, Math.Max(count, _figureDetail.Length * 2));
         var records = figures.FigureData;
+        bool detailChanged = count != _detailFigures;
+        _detailFigures = count;
         for (int f = 0; f < count; f++)
         {
             int at = f * FigureLayout.FigureFloats;
             FigureLayout.Decode(records[at + FigureLayout.CodeAt], out _, out _, out int lod);
             if (lod == (int)FigureLayout.Far && view.Depth(new System.Numerics.Vector3(records[at], records[at + 1], records[at + 2])) > DistantDepth) lod = Distant;
+            if (_figureDetail[f] == lod) continue;
             _figureDetail[f] = (byte)lod;
+            detailChanged = true;
         }
 
-        foreach (var list in _shadowLists) list.Clear();
         var batches = figures.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
+            if (!detailChanged && batch.Version == _sortedVersions[i] && _poseBases[i] == _sortedBases[i]) continue;
+            _sortedVersions[i] = batch.Version;
+            _sortedBases[i] = _poseBases[i];
+            bool shadows = batch.Pass == RenderPass.Transparent && batch.Shape == PrimitiveShape.Cylinder;
+            if (shadows) foreach (var list in _shadowLists) list.Clear();
             for (int level = 0; level < Levels; level++) _slotLists[i * Levels + level].Clear();
-            if (batch.Count == 0) continue;
             bool coarse = batch.Pass != RenderPass.Transparent && RenderQueue.HasCoarseMesh(batch.Shape);
             var owners = _instanceFigures[i];
             int slot = _poseBases[i];
@@ -75,8 +86,8 @@ public sealed unsafe partial class WorldRenderer
                 else _slotLists[i * Levels + (lod == Distant ? DistantLevel : FarLevel)].Add(slot);
             }
             for (int level = 0; level < Levels; level++) _slotLists[i * Levels + level].Upload();
+            if (shadows) foreach (var list in _shadowLists) list.Upload();
         }
-        foreach (var list in _shadowLists) list.Upload();
     }
 
     /// <summary>Notes the figures of instances <paramref name="first"/> to <paramref name="end"/> of a batch just uploaded.</summary>

@@ -43,6 +43,7 @@ public sealed unsafe partial class WorldRenderer
         {
             _figureStreams[i] = new InstanceStream(FigureLayout.InstanceFloats / 4, 1);
             _figureVersions[i] = -1;
+            _sortedVersions[i] = -1;
         }
         _figureLights = LightLocations.Of(_figureShader);
         _figureMvpLoc = Raylib.GetShaderLocation(_figureShader, "mvp");
