@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
                 {
                     // A newcomer ahead of a member would not sit where a rebuild puts it: only those at the end join in place.
                     if (!live || _staticJoinedCount > 0) _staticDirty = true;
-                    else if (StaticChanged(collider)) Append(ref _staticMoved, ref _staticMovedCount, collider);
+                    else if (StaticChanged(collider)) TakeMovedStill(collider);
                 }
                 continue;
             }

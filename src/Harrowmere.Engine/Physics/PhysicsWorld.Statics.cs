@@ -14,7 +14,12 @@ public sealed partial class PhysicsWorld
 
     // The still colliders' order in the list changed since the last rebuild; a refresh would keep the old one.
     private bool _staticOrderStale;
-    private Collider[] _staticMoved = new Collider[16];
+    // The still colliders that moved or changed this step: their places in the still set, and the shapes,
+    // layers and steps of last change taken from them while the gathering had them at hand.
+    private int[] _staticMovedSlots = new int[16];
+    private ColliderShape[] _staticMovedShapes = new ColliderShape[16];
+    private int[] _staticMovedLayers = new int[16];
+    private long[] _staticMovedSteps = new long[16];
     private int _staticMovedCount;
     private Collider[] _staticJoined = new Collider[16];
     private int _staticJoinedCount;
@@ -53,27 +58,46 @@ public sealed partial class PhysicsWorld
         bool changed = _staticMovedCount > 0 || _staticJoinedCount > 0;
         if (_staticDirty || (changed && _staticOrderStale)) RebuildStatic();
         else if (changed) RefreshStatic();
-        Array.Clear(_staticMoved, 0, _staticMovedCount);
         _staticMovedCount = 0;
         Array.Clear(_staticJoined, 0, _staticJoinedCount);
         _staticJoinedCount = 0;
     }
 
     /// <summary>
-    /// Takes again the shapes of the still colliders that moved or changed, in the places they hold, and adds the
+    /// Takes the shape of a still collider that moved or changed, and keeps it (with what the still set holds of
+    /// it) until the set is brought up to date. A rebuild of the set instead takes the same again from the collider.
+    /// </summary>
+    private void TakeMovedStill(Collider collider)
+    {
+        int m = _staticMovedCount++;
+        if (m == _staticMovedSlots.Length)
+        {
+            int size = m * 2;
+            Array.Resize(ref _staticMovedSlots, size);
+            Array.Resize(ref _staticMovedShapes, size);
+            Array.Resize(ref _staticMovedLayers, size);
+            Array.Resize(ref _staticMovedSteps, size);
+        }
+        TakeStaticSnapshot(collider);
+        ColliderShape.FromCollider(collider, out _staticMovedShapes[m]);
+        NoteVolume(collider, _staticMovedShapes[m], true);
+        _staticMovedSlots[m] = collider.StaticSlot;
+        _staticMovedLayers[m] = collider.StaticLayer;
+        _staticMovedSteps[m] = collider.VolumeChangedStep;
+    }
+
+    /// <summary>
+    /// Puts the shapes the still colliders that moved or changed have now in the places they hold, and adds the
     /// newcomers after them.
     /// </summary>
     private void RefreshStatic()
     {
         for (int m = 0; m < _staticMovedCount; m++)
         {
-            var collider = _staticMoved[m];
-            int n = collider.StaticSlot;
-            TakeStaticSnapshot(collider);
-            ColliderShape.FromCollider(collider, out _staticShapes[n]);
-            NoteVolume(collider, _staticShapes[n], true);
-            _staticChangedStep[n] = collider.VolumeChangedStep;
-            _staticLayers[n] = collider.StaticLayer;
+            int n = _staticMovedSlots[m];
+            _staticShapes[n] = _staticMovedShapes[m];
+            _staticChangedStep[n] = _staticMovedSteps[m];
+            _staticLayers[n] = _staticMovedLayers[m];
             // A shape that grew into (or out of) the large ones changes the lists: build them anew.
             if (IsLarge(_staticShapes[n]) != _staticIsLarge[n])
             {
@@ -84,7 +108,7 @@ public sealed partial class PhysicsWorld
         bool relaid = false;
         for (int m = 0; m < _staticMovedCount && !relaid; m++)
         {
-            int n = _staticMoved[m].StaticSlot;
+            int n = _staticMovedSlots[m];
             if (!_staticIsLarge[n]) relaid = !PlaceStill(n);
         }
         for (int j = 0; j < _staticJoinedCount; j++)
