@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Harrowmere.Engine.Rendering;
 
 namespace Harrowmere.Desktop.Rendering;
@@ -12,6 +13,7 @@ public sealed class FigureBatch
     private float[] _data = new float[FigureLayout.InstanceFloats * 64];
     private FigureSlot[] _owners = new FigureSlot[64];
     private int[] _ownerParts = new int[64];
+    private readonly float[] _scratch = new float[FigureLayout.InstanceFloats];
 
     // The instances written since the last upload, while few enough to be sent one by one: a death takes out
     // instances in the middle and fills them from the end, and the batch between them is unchanged.
@@ -68,6 +70,18 @@ public sealed class FigureBatch
         _ownerParts[at] = partIndex;
         Touched(at);
         return at;
+    }
+
+    /// <summary>Writes the instance at <paramref name="at"/> again for its figure at record <paramref name="figure"/>, if its data changed.</summary>
+    public void Rewrite(int at, in FigurePart part, int figure)
+    {
+        part.Write(_scratch, 0, figure);
+        var now = _scratch.AsSpan();
+        var held = _data.AsSpan(at * FigureLayout.InstanceFloats, FigureLayout.InstanceFloats);
+        // Compared bit for bit: a value that stayed the same keeps its upload away.
+        if (MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(held))) return;
+        now.CopyTo(held);
+        Touched(at);
     }
 
     /// <summary>Takes out the instance at <paramref name="at"/>; the last one moves into its place and its owner is told.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Harrowmere.Engine.Animation;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Rendering;
@@ -12,24 +13,45 @@ public sealed partial class FigureBatcher
     // The parts a figure had before it was built again: those it keeps stay claimed, without a trip through the sets.
     private readonly List<FigurePart> _before = new();
 
+    // What a build finds below the root, before it is compared with what the figure had.
+    private readonly List<FigurePart> _found = new();
+    private float _foundRadius;
+    private bool _foundShadow;
+
     private void Rebuild(FigureSlot slot, int index, bool uniformRoot)
     {
-        Unplace(slot);
-        _before.Clear();
-        _before.AddRange(slot.Parts);
-        slot.Parts.Clear();
         slot.Built = true;
         slot.TreeVersion = slot.Root.DescendantsVersion;
         slot.RootParent = slot.Root.Parent;
         slot.UniformRoot = uniformRoot;
-        slot.Radius = 0f;
-        slot.Shadow = false;
-        slot.OnGpu = uniformRoot && !InsidePose(slot.Root) && Gather(slot, slot.Root);
-        if (!slot.OnGpu)
+        _found.Clear();
+        _foundRadius = 0f;
+        _foundShadow = false;
+        bool onGpu = uniformRoot && !InsidePose(slot.Root) && Gather(slot.Root);
+        if (!onGpu)
         {
-            slot.Parts.Clear();
-            slot.Shadow = false;
+            _found.Clear();
+            _foundShadow = false;
         }
+        slot.Radius = _foundRadius;
+        // Most changes below a figure leave its parts as they were (blood hung on it and taken off again) or
+        // change only their looks (a health bar): its instances then stay where they are and only the changed
+        // ones are written again.
+        if (onGpu == slot.OnGpu && !_instancesDirty && SameParts(slot))
+        {
+            RewriteChanged(slot, index);
+            _found.Clear();
+            return;
+        }
+
+        Unplace(slot);
+        _before.Clear();
+        _before.AddRange(slot.Parts);
+        slot.Parts.Clear();
+        slot.Parts.AddRange(_found);
+        _found.Clear();
+        slot.Shadow = _foundShadow;
+        slot.OnGpu = onGpu;
         // What it no longer draws goes back to the CPU path; what it newly draws is claimed.
         foreach (var old in _before)
         {
@@ -50,6 +72,35 @@ public sealed partial class FigureBatcher
         _before.Clear();
         if (slot.OnGpu && !_instancesDirty) Place(slot, index);
         if (_claimsSinceTrim > 64 && _claimsSinceTrim * 4 > _loose.Count) TrimLoose();
+    }
+
+    /// <summary>True when the build found the same renderers with the same materials, shapes and passes, in the same order, and the same shadow.</summary>
+    private bool SameParts(FigureSlot slot)
+    {
+        if (slot.Parts.Count != _found.Count || slot.Shadow != _foundShadow) return false;
+        var parts = CollectionsMarshal.AsSpan(slot.Parts);
+        var found = CollectionsMarshal.AsSpan(_found);
+        for (int k = 0; k < parts.Length; k++)
+        {
+            ref readonly var was = ref parts[k];
+            ref readonly var now = ref found[k];
+            if (was.Renderer != now.Renderer || was.Material != now.Material || was.Shape != now.Shape || was.Pass != now.Pass) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Takes the parts just found and writes again only the instances whose data changed.</summary>
+    private void RewriteChanged(FigureSlot slot, int index)
+    {
+        var parts = CollectionsMarshal.AsSpan(slot.Parts);
+        var found = CollectionsMarshal.AsSpan(_found);
+        for (int k = 0; k < parts.Length; k++)
+        {
+            ref readonly var part = ref found[k];
+            parts[k] = part;
+            Watch(slot, part.Material);
+            if (slot.OnGpu) Get(part.Shape, part.Pass).Rewrite(slot.InstanceAt[k], part, index);
+        }
     }
 
     private static bool Has(List<FigurePart> parts, MeshRenderer renderer)
@@ -102,8 +153,8 @@ public sealed partial class FigureBatcher
         return false;
     }
 
-    /// <summary>Collects the shown renderers below <paramref name="t"/>; false when the shader could not pose one of them exactly.</summary>
-    private bool Gather(FigureSlot slot, Transform t)
+    /// <summary>Collects the shown renderers below <paramref name="t"/> into the found parts; false when the shader could not pose one of them exactly.</summary>
+    private bool Gather(Transform t)
     {
         for (int c = 0; c < t.ChildCount; c++)
         {
@@ -117,9 +168,9 @@ public sealed partial class FigureBatcher
             for (int k = 0; k < components.Count && ok; k++)
             {
                 if (components[k] is not MeshRenderer renderer || !renderer.Enabled) continue;
-                ok = AddPart(slot, renderer);
+                ok = AddPart(renderer);
             }
-            ok = ok && Gather(slot, child);
+            ok = ok && Gather(child);
             _chain.RemoveAt(_chain.Count - 1);
             if (!ok) return false;
         }
@@ -127,7 +178,7 @@ public sealed partial class FigureBatcher
     }
 
     /// <summary>Splits the chain from the root down to the renderer at its one joint and records the part.</summary>
-    private bool AddPart(FigureSlot slot, MeshRenderer renderer)
+    private bool AddPart(MeshRenderer renderer)
     {
         int joint = -1;
         var part = BodyPart.None;
@@ -202,9 +253,9 @@ public sealed partial class FigureBatcher
             }
         }
 
-        slot.Parts.Add(record);
-        slot.Radius = MathF.Max(slot.Radius, Reach(record));
-        if (renderer.GameObject.Name == FigureParts.Torso) slot.Shadow = true;
+        _found.Add(record);
+        _foundRadius = MathF.Max(_foundRadius, Reach(record));
+        if (renderer.GameObject.Name == FigureParts.Torso) _foundShadow = true;
         return true;
     }
 

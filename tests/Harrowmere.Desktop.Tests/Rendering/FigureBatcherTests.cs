@@ -137,10 +137,28 @@ public sealed class FigureBatcherTests
         Assert.Equal(version, boxes.Version);
         Assert.Equal(zombie.Transform.Position.Z, collector.Figures.FigureData[2]);
 
+        // Blood hung on the figure and taken off again draws nothing the figure's batches hold.
+        var blood = new GameObject("Blood");
+        blood.Transform.SetParent(zombie.Transform, false);
+        blood.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        blood.AddComponent<ParticleEffect>().Play();
+        f.Frames(1);
+        collector.Collect(f.Runtime, 1280, 720);
+        GameObject.Destroy(blood);
+        f.Frames(1);
+        collector.Collect(f.Runtime, 1280, 720);
+        Assert.Equal(version, boxes.Version);
+
+        // A hit writes the bar's instance again, and no other.
         var bar = zombie.Transform.Find("EnergyBar").GameObject.GetComponent<MeshRenderer>();
+        boxes.MarkClean();
         bar.Material.MainTextureOffset = new Vector2(0.25f, 0f);
         collector.Collect(f.Runtime, 1280, 720);
-        Assert.Contains(0.25f, Enumerable.Range(0, boxes.Count).Select(k => boxes.Data[k * 32 + 31]));
+        var runs = new List<(int Start, int End)>();
+        boxes.DirtyRuns(runs);
+        var written = Assert.Single(runs);
+        Assert.Equal(written.Start + 1, written.End);
+        Assert.Equal(0.25f, boxes.Data[written.Start * 32 + 31]);
 
         var torso = zombie.Transform.Find("Torso");
         torso.GameObject.GetComponent<MeshRenderer>().Material.Color = new Color(1f, 0f, 0f);
