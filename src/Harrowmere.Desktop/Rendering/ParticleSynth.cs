@@ -18,23 +18,24 @@ public static class ParticleSynth
     {
         if (age < 0f) return 0;
         bool tinted = color != Color.White;
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         int emitted = 0;
         switch (kind)
         {
             case ParticleKind.Blood:
+            {
+                const float life = 0.7f;
+                var look = new Look(queue, PrimitiveShape.Sphere, tinted ? color : new Color(0.55f, 0.02f, 0.02f), 0f);
                 for (int i = 0; i < 14; i++)
                 {
-                    float life = 0.7f;
                     float t = Cycle(age, life, i, 14, loop);
                     if (t < 0f) continue;
                     float time = t * life;
                     var velocity = Spray(seed, i, 0.35f, 1f) * Lerp(2f, 4.5f, Hash(seed, i, 3)) * size;
                     var p = origin + velocity * time - new Vector3(0f, 0.5f * Gravity * time * time, 0f);
-                    emitted += Add(queue, view, PrimitiveShape.Sphere, p, 0.09f * size * (1f - 0.5f * t),
-                        tinted ? color : new Color(0.55f, 0.02f, 0.02f), 0f);
+                    emitted += Add(look, view, p, 0.09f * size * (1f - 0.5f * t));
                 }
                 break;
+            }
 
             case ParticleKind.Fire:
                 for (int i = 0; i < 16; i++)
@@ -74,18 +75,21 @@ public static class ParticleSynth
             }
 
             case ParticleKind.Sparks:
+            {
+                var look = new Look(queue, PrimitiveShape.Box, tinted ? color : new Color(1f, 0.8f, 0.3f), 1f);
                 for (int i = 0; i < 10; i++)
                 {
                     float t = Cycle(age, 0.35f, i, 10, loop);
                     if (t < 0f) continue;
                     float time = t * 0.35f;
                     var p = origin + Spray(seed, i, 0f, 1f) * 7f * size * time - new Vector3(0f, 0.5f * Gravity * time * time, 0f);
-                    var c = tinted ? color : new Color(1f, 0.8f, 0.3f);
-                    emitted += Add(queue, view, PrimitiveShape.Box, p, 0.06f * size, c, 1f);
+                    emitted += Add(look, view, p, 0.06f * size);
                 }
                 break;
+            }
 
             case ParticleKind.Flame:
+                var forward = Vector3.Transform(Vector3.UnitZ, rotation);
                 for (int i = 0; i < 24; i++)
                 {
                     float t = Cycle(age, 0.5f, i, 24, loop || age < duration);
@@ -129,6 +133,43 @@ public static class ParticleSynth
         if (diameter <= 0.001f || color.A <= 0.01f || !view.SphereVisible(position, diameter)) return 0;
         var model = InstancePacking.Model(position, Quaternion.Identity, new Vector3(diameter));
         queue.Add(shape, false, model, color, emission, InstancePacking.NoBar, view.Depth(position));
+        return 1;
+    }
+
+    /// <summary>
+    /// The batches and packed looks of particles that all share one colour: each particle then costs its place and
+    /// size only. An unturned shape's matrix is its size on the diagonal, exactly what <see cref="InstancePacking.Model"/>
+    /// gives for it.
+    /// </summary>
+    private readonly struct Look
+    {
+        public readonly RenderBatch Near, Far;
+        public readonly float Rgb, Alpha, Emission;
+        public readonly bool Shown;
+
+        public Look(RenderQueue queue, PrimitiveShape shape, Color color, float emission)
+        {
+            // As the queue sorts them: see-through ones stay in one batch per shape; round shapes far away go coarse.
+            var pass = color.A < 0.995f ? RenderPass.Transparent : RenderPass.Opaque;
+            Near = queue.Get(shape, pass);
+            Far = pass != RenderPass.Transparent && RenderQueue.HasCoarseMesh(shape) ? queue.Get(shape, pass, true) : Near;
+            Rgb = InstancePacking.PackRgb(color);
+            Alpha = Math.Clamp(color.A, 0f, 1f);
+            Emission = Math.Clamp(emission, 0f, 1f);
+            Shown = !(color.A <= 0.01f);
+        }
+    }
+
+    private static int Add(in Look look, in ViewSetup view, Vector3 position, float diameter)
+    {
+        if (diameter <= 0.001f || !look.Shown || !view.SphereVisible(position, diameter)) return 0;
+        float depth = view.Depth(position);
+        var packed = new Matrix4x4(
+            diameter, 0f, 0f, position.X,
+            0f, diameter, 0f, position.Y,
+            0f, 0f, diameter, position.Z,
+            look.Rgb, look.Alpha, look.Emission, InstancePacking.NoBar);
+        (depth > RenderQueue.FarDistance ? look.Far : look.Near).Add(packed, depth);
         return 1;
     }
 

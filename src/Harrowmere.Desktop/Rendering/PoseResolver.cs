@@ -13,14 +13,14 @@ namespace Harrowmere.Desktop.Rendering;
 public sealed class PoseResolver
 {
     private readonly Dictionary<Transform, WorldPose> _frame = new();
-    private readonly Dictionary<Animator, FigureState> _figures = new();
+    private readonly FigureStateCache _figures = new();
     private float _sceneTime;
 
     /// <summary>Forgets last frame's poses; <paramref name="sceneTime"/> drives the rotors (scaled game time).</summary>
     public void BeginFrame(float sceneTime)
     {
         _frame.Clear();
-        _figures.Clear();
+        _figures.BeginFrame();
         _sceneTime = sceneTime;
     }
 
@@ -85,13 +85,7 @@ public sealed class PoseResolver
         return parentPose.Compose(localPosition, localRotation, t.LocalScale, figure, true);
     }
 
-    private FigureState State(Animator figure)
-    {
-        if (_figures.TryGetValue(figure, out var state)) return state;
-        state = FigureState.Read(figure);
-        _figures[figure] = state;
-        return state;
-    }
+    private FigureState State(Animator figure) => _figures.Read(figure);
 
     /// <summary>
     /// Turns a local pose about <paramref name="joint"/>'s pivot (in the shared parent's space): the end of a part

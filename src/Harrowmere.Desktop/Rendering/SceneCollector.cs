@@ -75,7 +75,8 @@ public sealed class SceneCollector
 
         foreach (var effect in rendering.Particles)
         {
-            if (!effect.IsActiveAndEnabled || !effect.IsPlaying) continue;
+            // Most effects under the crowd have played out: that needs only the effect itself, not its object.
+            if (!effect.IsPlaying || !effect.IsActiveAndEnabled) continue;
             var pose = Poses.Resolve(effect.Transform);
             var trail = effect.Kind == ParticleKind.Smoke ? TrailOf(effect) : null;
             trail?.Record(effect.Age, pose.Position);

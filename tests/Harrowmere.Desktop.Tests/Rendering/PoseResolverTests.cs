@@ -65,6 +65,36 @@ public sealed class PoseResolverTests
         Assert.Equal(new Vector3(-0.13f, 0.4f, 10f), left.Position);
     }
 
+    [Fact]
+    public void AResolverKeptFromFrameToFrameFollowsEveryChangeOfAFiguresParameters()
+    {
+        using var f = new RuntimeFixture();
+        var zombie = Figures.Zombie(new Vector3(0, 0, 10));
+        var parts = zombie.Transform.Children.ToList();
+        var kept = new PoseResolver();
+        Action<Animator>[] changes =
+        {
+            a => a.SetBool("Walk", true),
+            a => { },
+            a => a.SetBool("Run", true),
+            a => a.SetBool("Melee_02", true),
+            a => { },
+            a => a.SetBool("Melee_02", false),
+            a => a.SetBool("Death_01", true),
+            a => { },
+        };
+        foreach (var change in changes)
+        {
+            change(zombie);
+            for (int frame = 0; frame < 3; frame++)
+            {
+                f.Frames(1);
+                kept.BeginFrame(f.Runtime.Time.Time);
+                foreach (var part in parts) Assert.Equal(Pose(f, part), kept.Resolve(part));
+            }
+        }
+    }
+
     [Theory]
     [InlineData("Death_01", 0f, -1f)]
     [InlineData("Death_02", -1f, 0f)]
