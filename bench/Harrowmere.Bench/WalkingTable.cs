@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Harrowmere.Engine.Core;
 using Harrowmere.Game.AutoPlay;
 using Harrowmere.Game.State;
@@ -51,7 +52,8 @@ public sealed class WalkingTable : IBenchTable
             if (!report.Includes(n)) continue;
             report.Progress($"walking: {n:N0} zombies");
             crowd.FillTo(n);
-            BenchRuntime.WarmUp(report.Quick ? 5 : 90, () => Play(runtime, player, crowd));
+            if (report.Quick) BenchRuntime.WarmUp(5, () => Play(runtime, player, crowd));
+            else WarmUp(runtime, player, crowd);
             BenchRuntime.Settle();
             // A minute of game time, where a collection would show; the largest crowd gets a shorter look.
             int frames = report.Quick ? 30 : n >= 10_000 ? 450 : 1800;
@@ -89,6 +91,43 @@ public sealed class WalkingTable : IBenchTable
         int collections = one.Gen0 + one.Gen1 + one.Gen2;
         double seconds = (report.Quick ? 30 : 1800) * (double)Frame;
         report.Check(Name, "collections_1000", $"{collections} collections in {seconds:0} s of game time with 1,000 walking (none)", collections, 0, collections == 0);
+    }
+
+    // Steady play, for the warm-up: the JIT compiled nothing for this many frames in a row and this long (well
+    // past the runtime's wait of a tenth of a second without new code before it starts counting calls to
+    // promote), and every kind of strike has been launched.
+    private const int QuietFrames = 150;
+    private const double QuietSeconds = 1.0;
+    private const int MinWarmUpFrames = 90;
+    private const double MaxWarmUpSeconds = 60;
+
+    /// <summary>
+    /// Plays until steady: a tiered JIT compiles a battle's loops three times over (first quickly, then with
+    /// counters, then optimised, the first two left from inside a running loop on the game thread), which takes
+    /// far longer than a second of play. Frames measured before that is over time the compiler, not the game.
+    /// </summary>
+    private static void WarmUp(GameRuntime runtime, AutoPlayer player, WalkingCrowd crowd)
+    {
+        var launched = player.StrikesLaunched;
+        var clock = Stopwatch.StartNew();
+        long compiled = JitInfo.GetCompiledMethodCount();
+        int quietFrames = 0;
+        var quietSince = clock.Elapsed;
+        for (int frame = 0; clock.Elapsed.TotalSeconds < MaxWarmUpSeconds; frame++)
+        {
+            Play(runtime, player, crowd);
+            long now = JitInfo.GetCompiledMethodCount();
+            if (now != compiled)
+            {
+                compiled = now;
+                quietFrames = 0;
+                quietSince = clock.Elapsed;
+                continue;
+            }
+            quietFrames++;
+            bool quiet = quietFrames >= QuietFrames && (clock.Elapsed - quietSince).TotalSeconds >= QuietSeconds;
+            if (frame >= MinWarmUpFrames && quiet && Array.TrueForAll(launched, n => n > 0)) return;
+        }
     }
 
     private static void Play(GameRuntime runtime, AutoPlayer player, WalkingCrowd crowd)
