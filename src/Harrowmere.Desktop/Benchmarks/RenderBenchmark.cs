@@ -21,6 +21,7 @@ public static class RenderBenchmark
     public static IReadOnlyList<RenderFigures> Run(IReadOnlyList<int> crowdSizes, int frames, bool churn = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.KeepFreedMemory();
         Raylib.SetConfigFlags(0);
         Raylib.InitWindow(1280, 720, "Harrowmere renderer benchmark");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The benchmark window could not be opened: run it under a display or xvfb-run.");
@@ -52,6 +53,7 @@ public static class RenderBenchmark
     public static GameWindowFigures RunInGameWindow(int figures, int frames)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.KeepFreedMemory();
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "Harrowmere game window benchmark");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The benchmark window could not be opened: run it under a display or xvfb-run.");

@@ -128,6 +128,7 @@ public sealed partial class WindowHost
         _settings = WindowSettings.Load(_dataDir, message => _runtime.Log.Write("warning", message));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibLog.Route(_runtime.Log);
+        NativeHeap.KeepFreedMemory();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         // A screenshot run shows exactly the size it was asked for, whatever the last window was.
         bool fixedSize = _options.Screenshot != null;
