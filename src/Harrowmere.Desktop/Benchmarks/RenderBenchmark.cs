@@ -62,12 +62,12 @@ public static class RenderBenchmark
         try
         {
             renderer.Load(_ => { });
-            int samples = Multisampling.Samples();
+            int samples = NativeGl.Samples();
             var multisampled = Measure(renderer, figures, frames, true);
-            var guard = new MultisampleGuard(on => Multisampling.Set(on));
+            var guard = new MultisampleGuard(on => NativeGl.SetMultisampling(on));
             const int fps = 30;
             var guarded = Measure(renderer, figures, frames, true, frameMs => guard.FrameDone(frameMs / 1000.0, fps), settleSeconds: 2.0);
-            Multisampling.Set(true);
+            NativeGl.SetMultisampling(true);
             return new GameWindowFigures(samples, multisampled, guarded, guard.On);
         }
         finally

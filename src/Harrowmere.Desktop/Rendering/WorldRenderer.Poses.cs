@@ -62,6 +62,8 @@ public sealed unsafe partial class WorldRenderer
             return;
         }
 
+        // Put back afterwards whatever the frame draws into: the window, or a texture it was given.
+        uint target = NativeGl.DrawFramebuffer(out var viewport);
         Rlgl.EnableFramebuffer(_poseFramebuffer);
         Rlgl.Viewport(0, 0, FigureLayout.PoseTextureWidth, _poseRows);
         Rlgl.DisableDepthTest();
@@ -86,8 +88,10 @@ public sealed unsafe partial class WorldRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthTest();
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (target != 0) Rlgl.EnableFramebuffer(target);
+        else Rlgl.DisableFramebuffer();
+        var (x, y, w, h) = viewport ?? (0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.Viewport(x, y, w, h);
     }
 
     private void ReleasePoseTarget()

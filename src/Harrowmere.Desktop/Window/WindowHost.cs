@@ -153,7 +153,7 @@ public sealed partial class WindowHost
     private int Loop()
     {
         var player = _options.AutoPlay ? new AutoPlayer { ShopWhenPlaying = _options.AutoPlayShop } : null;
-        if (Multisampling.Samples() > 1) _multisample = new MultisampleGuard(SwitchMultisampling);
+        if (NativeGl.Samples() > 1) _multisample = new MultisampleGuard(SwitchMultisampling);
         bool first = true;
         while (!Raylib.WindowShouldClose())
         {
@@ -210,7 +210,7 @@ public sealed partial class WindowHost
 
     private void SwitchMultisampling(bool on)
     {
-        Multisampling.Set(on);
+        NativeGl.SetMultisampling(on);
         string ms = (_pacer.WorkSeconds * 1000.0).ToString("0", CultureInfo.InvariantCulture);
         _runtime.Log.Write("info", on
             ? $"Multisampling switched on again: frames take {ms} ms, well within the {_targetFps} frames a second"
