@@ -76,6 +76,7 @@ public sealed partial class Launcher
         using var runtime = new GameRuntime(clock, seed: options.Seed ?? Environment.TickCount);
         int? failure = OpenLog(runtime, dataDir);
         if (failure.HasValue) return failure.Value;
+        timeline.Mark("runtime");
 
         if (options.DumpStore)
         {

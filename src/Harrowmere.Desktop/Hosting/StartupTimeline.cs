@@ -11,7 +11,7 @@ namespace Harrowmere.Desktop.Hosting;
 public sealed class StartupTimeline
 {
     /// <summary>The step names in the order a start reaches them (the game's content and the window overlap).</summary>
-    public static readonly string[] Steps = { "main", "content", "store", "scene built", "window", "renderer", "interface", "audio", "first frame" };
+    public static readonly string[] Steps = { "main", "runtime", "content", "store", "scene built", "window", "renderer", "interface", "audio", "first frame" };
 
     /// <summary>When <see cref="Program.Main"/> was entered, before anything else ran.</summary>
     internal static long MainEntered;
