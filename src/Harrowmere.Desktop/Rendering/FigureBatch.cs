@@ -37,6 +37,12 @@ public sealed class FigureBatch
     /// <summary>Changes whenever an instance is written, moved or taken out, so the graphics side knows to upload.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Changes whenever an instance is added, moved, taken out or given to another figure record, not when only its
+    /// data is written again: what depends on which figure each instance belongs to looks at this.
+    /// </summary>
+    public int LayoutVersion { get; private set; }
+
     /// <summary>The version at the last <see cref="MarkClean"/>: since then only instances in the dirty range changed.</summary>
     public int CleanVersion { get; private set; } = int.MinValue;
 
@@ -51,6 +57,7 @@ public sealed class FigureBatch
         for (int i = 0; i < Count; i++) _owners[i] = null;
         Count = 0;
         Version++;
+        LayoutVersion++;
         // A cleared batch is uploaded whole.
         CleanVersion = int.MinValue;
     }
@@ -68,6 +75,7 @@ public sealed class FigureBatch
         part.Write(_data, at * FigureLayout.InstanceFloats, figure);
         _owners[at] = owner;
         _ownerParts[at] = partIndex;
+        LayoutVersion++;
         Touched(at);
         return at;
     }
@@ -87,6 +95,7 @@ public sealed class FigureBatch
     /// <summary>Takes out the instance at <paramref name="at"/>; the last one moves into its place and its owner is told.</summary>
     public void RemoveAt(int at)
     {
+        LayoutVersion++;
         int last = --Count;
         if (at != last)
         {
@@ -109,6 +118,7 @@ public sealed class FigureBatch
     public void SetFigure(int at, int figure)
     {
         _data[at * FigureLayout.InstanceFloats + FigurePart.FigureAt] = figure;
+        LayoutVersion++;
         Touched(at);
     }
 

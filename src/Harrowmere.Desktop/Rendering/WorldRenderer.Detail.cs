@@ -51,7 +51,11 @@ public sealed unsafe partial class WorldRenderer
         int count = figures.FigureCount;
         if (_figureDetail.Length < count) Array.Resize(ref _figureDetail, Math.Max(count, _figureDetail.Length * 2));
         var records = figures.FigureData;
-        bool detailChanged = count != _detailFigures;
+        // A figure that came or went wrote or took out instances of its own, and the figure that took its record was
+        // renumbered: the batches they touched are sorted again for that. Only a known figure's new detail level
+        // sorts every batch.
+        bool detailChanged = _detailFigures < 0;
+        int known = Math.Min(count, _detailFigures);
         _detailFigures = count;
         for (int f = 0; f < count; f++)
         {
@@ -60,15 +64,16 @@ public sealed unsafe partial class WorldRenderer
             if (lod == (int)FigureLayout.Far && view.Depth(new System.Numerics.Vector3(records[at], records[at + 1], records[at + 2])) > DistantDepth) lod = Distant;
             if (_figureDetail[f] == lod) continue;
             _figureDetail[f] = (byte)lod;
-            detailChanged = true;
+            if (f < known) detailChanged = true;
         }
 
         var batches = figures.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            if (!detailChanged && batch.Version == _sortedVersions[i] && _poseBases[i] == _sortedBases[i]) continue;
-            _sortedVersions[i] = batch.Version;
+            // A health bar written again leaves every instance with its figure: only a changed layout sorts again.
+            if (!detailChanged && batch.LayoutVersion == _sortedVersions[i] && _poseBases[i] == _sortedBases[i]) continue;
+            _sortedVersions[i] = batch.LayoutVersion;
             _sortedBases[i] = _poseBases[i];
             bool shadows = batch.Pass == RenderPass.Transparent && batch.Shape == PrimitiveShape.Cylinder;
             if (shadows) foreach (var list in _shadowLists) list.Clear();

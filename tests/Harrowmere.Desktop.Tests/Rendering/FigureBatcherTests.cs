@@ -149,9 +149,10 @@ public sealed class FigureBatcherTests
         collector.Collect(f.Runtime, 1280, 720);
         Assert.Equal(version, boxes.Version);
 
-        // A hit writes the bar's instance again, and no other.
+        // A hit writes the bar's instance again, and no other; every instance stays with its figure.
         var bar = zombie.Transform.Find("EnergyBar").GameObject.GetComponent<MeshRenderer>();
         boxes.MarkClean();
+        int layout = boxes.LayoutVersion;
         bar.Material.MainTextureOffset = new Vector2(0.25f, 0f);
         collector.Collect(f.Runtime, 1280, 720);
         var runs = new List<(int Start, int End)>();
@@ -159,6 +160,7 @@ public sealed class FigureBatcherTests
         var written = Assert.Single(runs);
         Assert.Equal(written.Start + 1, written.End);
         Assert.Equal(0.25f, boxes.Data[written.Start * 32 + 31]);
+        Assert.Equal(layout, boxes.LayoutVersion);
 
         var torso = zombie.Transform.Find("Torso");
         torso.GameObject.GetComponent<MeshRenderer>().Material.Color = new Color(1f, 0f, 0f);
@@ -174,6 +176,7 @@ public sealed class FigureBatcherTests
         bar.GameObject.SetActive(false);
         collector.Collect(f.Runtime, 1280, 720);
         Assert.Equal(8 - 1, collector.Figures.InstanceCount);
+        Assert.NotEqual(layout, boxes.LayoutVersion);
         Figures.Child(zombie, "LeftArm").GameObject.GetComponent<MeshRenderer>().Enabled = false;
         collector.Collect(f.Runtime, 1280, 720);
         Assert.Equal(8 - 2, collector.Figures.InstanceCount);
