@@ -9,13 +9,17 @@ namespace Harrowmere.Engine.Core;
 public abstract class Component
 {
     internal GameObject Owner;
+
+    // Kept by the owner (see GameObject): its transform, and whether it is active in the hierarchy and not destroyed.
+    internal Transform OwnerTransform;
+    internal bool OwnerLive;
     private bool _enabled = true;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => Owner;
 
     /// <summary>The transform of the object this component is attached to.</summary>
-    public Transform Transform => Owner.Transform;
+    public Transform Transform => OwnerTransform ?? Owner.Transform;
 
     /// <summary>Whether the component takes part; a disabled collider meets nothing, a disabled behaviour gets no frame steps.</summary>
     public bool Enabled
@@ -30,7 +34,7 @@ public abstract class Component
     }
 
     /// <summary>True when the component is enabled and its object is active in the hierarchy of a loaded scene.</summary>
-    public bool IsActiveAndEnabled => _enabled && Owner != null && Owner.ActiveInHierarchy && !Owner.IsDestroyed;
+    public bool IsActiveAndEnabled => _enabled && OwnerLive;
 
     /// <summary>Name of the object this component is attached to.</summary>
     public string Name => Owner.Name;

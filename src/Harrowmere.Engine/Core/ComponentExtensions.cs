@@ -4,5 +4,5 @@ internal static class ComponentExtensions
 {
     /// <summary>Enabled, attached to a live object that is shown.</summary>
     public static bool IsLive(this Component c) =>
-        c.Enabled && c.GameObject != null && !c.GameObject.IsDestroyed && c.GameObject.ActiveInHierarchy;
+        c.Enabled && c.OwnerLive;
 }

@@ -30,6 +30,7 @@ public sealed class GameObject
 
     internal void AddComponentSilently(Component component)
     {
+        Adopt(component);
         _components.Add(component);
         ContactHandlers = -1;
         InterfaceRoot = -1;
@@ -89,7 +90,17 @@ public sealed class GameObject
     public bool IsTemplate { get; }
 
     /// <summary>True once destroyed, also when its scene was unloaded. A destroyed object counts as absent.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set
+        {
+            _isDestroyed = value;
+            TellComponentsWhetherLive();
+        }
+    }
+
+    private bool _isDestroyed;
 
     internal bool MarkedForDestroy;
     internal long CreationIndex;
@@ -112,8 +123,23 @@ public sealed class GameObject
         // Objects below depend on this one only: when it stays as it was, so do they.
         if (active == _activeInHierarchy) return;
         _activeInHierarchy = active;
+        TellComponentsWhetherLive();
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();
+    }
+
+    // Each component keeps its object's transform and whether the object is shown and not destroyed, so the
+    // passes over thousands of behaviours and colliders each frame need not visit the object itself.
+    private void Adopt(Component component)
+    {
+        component.OwnerTransform = Transform;
+        component.OwnerLive = _activeInHierarchy && !_isDestroyed;
+    }
+
+    private void TellComponentsWhetherLive()
+    {
+        bool live = _activeInHierarchy && !_isDestroyed;
+        for (int i = 0; i < _components.Count; i++) _components[i].OwnerLive = live;
     }
 
     /// <summary>Shows (true) or hides (false) the object; hiding disables its behaviours and its colliders meet nothing.</summary>
@@ -147,6 +173,7 @@ public sealed class GameObject
     internal void AttachComponent(Component component)
     {
         component.Owner = this;
+        Adopt(component);
         _components.Add(component);
         ContactHandlers = -1;
         InterfaceRoot = -1;

@@ -150,7 +150,7 @@ internal sealed class LifecycleManager
         for (int i = 0; i < count; i++)
         {
             var b = _fixedUpdaters[i];
-            if (!b.Started || b.GameObject.IsDestroyed || !b.IsActiveAndEnabled) continue;
+            if (!b.Started || !b.OwnerLive || !b.Enabled) continue;
             Guard(b, Moment.FixedUpdate);
         }
     }
@@ -161,7 +161,7 @@ internal sealed class LifecycleManager
         for (int i = 0; i < count; i++)
         {
             var b = _updaters[i];
-            if (!b.Started || b.GameObject.IsDestroyed || !b.IsActiveAndEnabled) continue;
+            if (!b.Started || !b.OwnerLive || !b.Enabled) continue;
             Guard(b, Moment.Update);
         }
     }

@@ -12,6 +12,8 @@ public sealed class NavMeshObstacle : Component, IIndexed
 
     int IIndexed.ListIndex { get => SystemIndex; set => SystemIndex = value; }
 
+    internal override void OnEnabledChanged() => Owner?.Runtime?.Navigation.ObstacleEnabledChanged(this);
+
     internal override void Attach(GameRuntime runtime) => runtime.Navigation.RegisterObstacle(this);
     internal override void Detach(GameRuntime runtime) => runtime.Navigation.UnregisterObstacle(this);
 }

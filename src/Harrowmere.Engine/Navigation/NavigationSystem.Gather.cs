@@ -95,8 +95,12 @@ public sealed partial class NavigationSystem
 
         _largestObstacle = 0f;
         int obstacleMembers = 0;
-        for (int o = 0; o < _obstacles.Count; o++)
+        int obstacleCount = _obstacles.Count;
+        for (int o = 0; o < obstacleCount; o++)
         {
+            // A disabled obstacle is never live: go straight to the next enabled one.
+            o = Array.IndexOf(_obstacleEnabled, true, o, obstacleCount - o);
+            if (o < 0) break;
             var obstacle = _obstacles[o];
             // An obstacle on a walking agent is that agent; it is kept apart as one already.
             if (!obstacle.IsLive() || obstacle.GameObject.GetComponent<NavMeshAgent>() is { } own && own.IsLive()) continue;

@@ -23,8 +23,33 @@ public sealed partial class NavigationSystem
 
     internal void Register(NavMeshAgent agent) => _agents.Add(agent);
     internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
-    internal void RegisterObstacle(NavMeshObstacle obstacle) => _obstacles.Add(obstacle);
-    internal void UnregisterObstacle(NavMeshObstacle obstacle) => _obstacles.Remove(obstacle);
+
+    // Whether each obstacle, at its place in the list, is enabled: a crowd's own obstacles are mostly switched
+    // off, and the gathering passes over them here without visiting each one.
+    private bool[] _obstacleEnabled = new bool[64];
+
+    internal void RegisterObstacle(NavMeshObstacle obstacle)
+    {
+        _obstacles.Add(obstacle);
+        if (_obstacles.Count > _obstacleEnabled.Length) Array.Resize(ref _obstacleEnabled, _obstacleEnabled.Length * 2);
+        _obstacleEnabled[obstacle.SystemIndex] = obstacle.Enabled;
+    }
+
+    internal void UnregisterObstacle(NavMeshObstacle obstacle)
+    {
+        int slot = obstacle.SystemIndex;
+        if (!_obstacles.Remove(obstacle)) return;
+        // The list moved its last obstacle into the gap.
+        int count = _obstacles.Count;
+        if (slot < count) _obstacleEnabled[slot] = _obstacleEnabled[count];
+        _obstacleEnabled[count] = false;
+    }
+
+    internal void ObstacleEnabledChanged(NavMeshObstacle obstacle)
+    {
+        int slot = obstacle.SystemIndex;
+        if (slot >= 0 && slot < _obstacles.Count && _obstacles[slot] == obstacle) _obstacleEnabled[slot] = obstacle.Enabled;
+    }
 
     internal void Step(float dt)
     {

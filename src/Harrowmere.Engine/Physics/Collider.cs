@@ -46,7 +46,7 @@ public abstract class Collider : Component, IIndexed
     public Rigidbody AttachedRigidbody => World != null ? World.BodyOf(this) : GameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>True when this collider is enabled on a shown object that exists.</summary>
-    public bool IsLive => Enabled && GameObject != null && !GameObject.IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsLive => Enabled && OwnerLive;
 
     /// <summary>Live and not one of the interface's hit boxes, which the world leaves to the widget kit.</summary>
     internal bool InWorld => IsLive && GameObject.Layer != Layers.Ui;

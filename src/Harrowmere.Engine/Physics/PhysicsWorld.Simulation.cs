@@ -73,7 +73,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
-            bool live = collider.InWorld;
+            // The layer is read from the world's own list, which is kept with the objects' layers.
+            int layer = _colliderLayers[i];
+            bool live = collider.IsLive && layer != Layers.Ui;
             var body = live ? BodyOf(collider) : null;
             if (body == null)
             {
@@ -82,7 +84,7 @@ public sealed partial class PhysicsWorld
                 {
                     // A newcomer ahead of a member would not sit where a rebuild puts it: only those at the end join in place.
                     if (!live || _staticJoinedCount > 0) _staticDirty = true;
-                    else if (StaticChanged(collider)) TakeMovedStill(collider);
+                    else if (StaticChanged(collider, layer)) TakeMovedStill(collider, layer);
                 }
                 continue;
             }

@@ -46,9 +46,9 @@ public sealed partial class PhysicsWorld
     /// <summary>How many times the still colliders' grid was rebuilt (it should stay put while only movers move).</summary>
     internal int StaticRebuilds { get; private set; }
 
-    private static bool StaticChanged(Collider collider) =>
+    private static bool StaticChanged(Collider collider, int layer) =>
         collider.StaticTransformVersion != collider.Transform.Version ||
-        collider.StaticLayer != collider.GameObject.Layer ||
+        collider.StaticLayer != layer ||
         collider.StaticTrigger != collider.IsTrigger ||
         collider.StaticCenter != collider.Center ||
         collider.StaticShape != collider.ShapeSignature;
@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
     /// Takes the shape of a still collider that moved or changed, and keeps it (with what the still set holds of
     /// it) until the set is brought up to date. A rebuild of the set instead takes the same again from the collider.
     /// </summary>
-    private void TakeMovedStill(Collider collider)
+    private void TakeMovedStill(Collider collider, int layer)
     {
         int m = _staticMovedCount++;
         if (m == _staticMovedSlots.Length)
@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref _staticMovedLayers, size);
             Array.Resize(ref _staticMovedSteps, size);
         }
-        TakeStaticSnapshot(collider);
+        TakeStaticSnapshot(collider, layer);
         ColliderShape.FromCollider(collider, out _staticMovedShapes[m]);
         NoteVolume(collider, _staticMovedShapes[m], true);
         _staticMovedSlots[m] = collider.StaticSlot;
@@ -174,10 +174,10 @@ public sealed partial class PhysicsWorld
     /// <summary>True when cell (x, z) of the fresh layout tests the pair whose common bounds start at (lowX, lowZ).</summary>
     private bool StillOwnsPair(int x, int z, float lowX, float lowZ) => _staticLayout.Column(lowX) == x && _staticLayout.Row(lowZ) == z;
 
-    private static void TakeStaticSnapshot(Collider collider)
+    private static void TakeStaticSnapshot(Collider collider, int layer)
     {
         collider.StaticTransformVersion = collider.Transform.Version;
-        collider.StaticLayer = collider.GameObject.Layer;
+        collider.StaticLayer = layer;
         collider.StaticTrigger = collider.IsTrigger;
         collider.StaticCenter = collider.Center;
         collider.StaticShape = collider.ShapeSignature;
@@ -221,7 +221,7 @@ public sealed partial class PhysicsWorld
     private void AddStatic(Collider collider, bool wasStill)
     {
         collider.InStaticSet = true;
-        TakeStaticSnapshot(collider);
+        TakeStaticSnapshot(collider, collider.GameObject.Layer);
 
         int n = _staticCount++;
         if (n == _staticShapes.Length)

@@ -82,6 +82,56 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_behaviour_below_a_hidden_parent_gets_no_steps_until_its_whole_chain_is_shown()
+    {
+        using var f = new EngineFixture();
+        var root = new GameObject("root");
+        var middle = root.CreateChild("middle");
+        var leaf = middle.CreateChild("leaf").AddComponent<Ticker>();
+        var other = new GameObject("other");
+        f.Frames(1);
+        Assert.Equal(1, leaf.Updates);
+
+        // Hidden from above, and a behaviour added while hidden waits as well.
+        root.SetActive(false);
+        var late = middle.AddComponent<Ticker>();
+        f.Frames(2);
+        Assert.Equal((1, 0), (leaf.Updates, late.Updates));
+        Assert.False(leaf.IsActiveAndEnabled);
+
+        // Shown above but hidden in the middle: still nothing; then the whole chain shown.
+        middle.SetActive(false);
+        root.SetActive(true);
+        f.Frames(1);
+        Assert.Equal((1, 0), (leaf.Updates, late.Updates));
+        middle.SetActive(true);
+        f.Frames(1);
+        Assert.Equal((2, 1), (leaf.Updates, late.Updates));
+
+        // Moved under a hidden object, and back out.
+        other.SetActive(false);
+        leaf.Transform.SetParent(other.Transform, false);
+        f.Frames(1);
+        Assert.Equal(2, leaf.Updates);
+        leaf.Transform.SetParent(null, false);
+        f.Frames(1);
+        Assert.Equal(3, leaf.Updates);
+
+        // A clone of a hierarchy with a hidden part keeps that part still until it is shown.
+        var template = GameObject.CreateTemplate("zombie");
+        var hiddenPart = template.CreateChild("arm");
+        hiddenPart.AddComponent<Ticker>();
+        hiddenPart.SetActive(false);
+        var clone = GameObject.Instantiate(template);
+        var clonedTicker = clone.Transform.GetChild(0).GameObject.GetComponent<Ticker>();
+        f.Frames(1);
+        Assert.Equal(0, clonedTicker.Updates);
+        clone.Transform.GetChild(0).GameObject.SetActive(true);
+        f.Frames(1);
+        Assert.Equal(1, clonedTicker.Updates);
+    }
+
+    [Fact]
     public void Clone_copies_fields_remaps_inner_references_and_starts_after_fields_are_set()
     {
         using var f = new EngineFixture();

@@ -112,6 +112,42 @@ public class NavigationTests
     }
 
     [Fact]
+    public void An_obstacle_that_took_a_removed_ones_place_keeps_being_walked_around_until_disabled_and_again_once_enabled()
+    {
+        using var f = new EngineFixture();
+        var gone = new GameObject("gone");
+        gone.Transform.Position = new Vector3(30, 0, 30);
+        gone.AddComponent<NavMeshObstacle>().Enabled = false;
+        var rock = new GameObject("rock");
+        rock.Transform.Position = new Vector3(0, 0, 5);
+        var obstacle = rock.AddComponent<NavMeshObstacle>();
+        obstacle.Radius = 1f;
+        var agent = Walker("zombie", Vector3.Zero);
+        // The disabled obstacle leaves; the rock, registered after it, moves into its place.
+        Component.Destroy(gone);
+        f.Frames(1);
+
+        float Closest()
+        {
+            agent.Transform.Position = Vector3.Zero;
+            agent.SetDestination(new Vector3(0, 0, 10));
+            float closest = float.MaxValue;
+            for (int i = 0; i < 300 && agent.RemainingDistance > agent.StoppingDistance; i++)
+            {
+                f.Frames(1);
+                closest = MathF.Min(closest, Vector3.Distance(agent.Transform.Position, rock.Transform.Position));
+            }
+            return closest;
+        }
+
+        Assert.True(Closest() > 1.3f);
+        obstacle.Enabled = false;
+        Assert.True(Closest() < 0.2f);
+        obstacle.Enabled = true;
+        Assert.True(Closest() > 1.3f);
+    }
+
+    [Fact]
     public void A_crowd_of_two_thousand_walking_to_one_trench_packs_in_without_flying_apart()
     {
         using var f = new EngineFixture();
