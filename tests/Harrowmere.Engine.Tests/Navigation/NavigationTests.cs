@@ -118,12 +118,12 @@ public class NavigationTests
         var gone = new GameObject("gone");
         gone.Transform.Position = new Vector3(30, 0, 30);
         gone.AddComponent<NavMeshObstacle>().Enabled = false;
+        var agent = Walker("zombie", Vector3.Zero);
         var rock = new GameObject("rock");
         rock.Transform.Position = new Vector3(0, 0, 5);
         var obstacle = rock.AddComponent<NavMeshObstacle>();
         obstacle.Radius = 1f;
-        var agent = Walker("zombie", Vector3.Zero);
-        // The disabled obstacle leaves; the rock, registered after it, moves into its place.
+        // The disabled obstacle leaves; the rock, registered last, moves into its place.
         Component.Destroy(gone);
         f.Frames(1);
 
