@@ -43,6 +43,9 @@ public sealed class GameObject
     public static GameObject CreateTemplate(string name) => new(name, null, true);
 
     public string Name { get; set; }
+
+    // The name its clones are given, and the name it was made from (kept by the cloner).
+    internal string CloneName, CloneNameOf;
     public string Tag
     {
         get => _tag;

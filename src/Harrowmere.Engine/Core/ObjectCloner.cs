@@ -26,7 +26,7 @@ internal static class ObjectCloner
         var pairs = Interlocked.Exchange(ref s_sparePairs, null) ?? new List<(Component original, Component copy)>();
 
         var root = CopyObjects(original, null, scene, map, pairs);
-        if (renameRoot) root.Name = original.Name + "(Clone)";
+        if (renameRoot) root.Name = CloneName(original);
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
 
@@ -62,7 +62,7 @@ internal static class ObjectCloner
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            var clone = (Component)Activator.CreateInstance(component.GetType(), true);
+            var clone = Fields(component.GetType()).Create();
             clone.Owner = copy;
             GameObjectFactory.AddSilently(copy, clone);
             map.Add(component, clone);
@@ -71,6 +71,18 @@ internal static class ObjectCloner
         var children = source.Transform;
         for (int c = 0; c < children.ChildCount; c++) CopyObjects(children.GetChild(c).GameObject, copy.Transform, scene, map, pairs);
         return copy;
+    }
+
+    // A template is cloned over and over under the same name: its clones share one copy of the new name.
+    private static string CloneName(GameObject original)
+    {
+        var name = original.Name;
+        if (original.CloneName == null || !ReferenceEquals(original.CloneNameOf, name))
+        {
+            original.CloneNameOf = name;
+            original.CloneName = name + "(Clone)";
+        }
+        return original.CloneName;
     }
 
     private static void CopyFields(Component source, Component copy, CloneMap map)
@@ -124,8 +136,17 @@ internal static class ObjectCloner
                 else mapped.Add(f);
             }
         }
-        cached = new FieldCopier(PlainCopy(type, plain), mapped.ToArray());
+        cached = new FieldCopier(Constructor(type), PlainCopy(type, plain), mapped.ToArray());
         return FieldCache.GetOrAdd(type, cached);
+    }
+
+    /// <summary>A compiled call of the parameterless constructor, public or not: far cheaper than asking reflection at every clone.</summary>
+    private static Func<Component> Constructor(Type type)
+    {
+        var constructor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        // Without one, reflection gives its own clear error when the clone is made.
+        if (constructor == null) return () => (Component)Activator.CreateInstance(type, true);
+        return Expression.Lambda<Func<Component>>(Expression.New(constructor)).Compile();
     }
 
     /// <summary>
@@ -155,5 +176,5 @@ internal static class ObjectCloner
         return Expression.Lambda<Action<object, object>>(Expression.Block(new[] { typedSource, typedCopy }, body), source, copy).Compile();
     }
 
-    private sealed record FieldCopier(Action<object, object> CopyPlain, FieldInfo[] Mapped);
+    private sealed record FieldCopier(Func<Component> Create, Action<object, object> CopyPlain, FieldInfo[] Mapped);
 }
