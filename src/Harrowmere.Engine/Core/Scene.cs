@@ -34,6 +34,13 @@ public sealed class Scene
     // halving instead of a walk over the whole scene (a crowd reparents and destroys many objects per frame).
     internal void RemoveRoot(GameObject obj)
     {
+        // Most often it is the newest root: a clone hung on an enemy, or a child let go just before destruction.
+        // The search would read a dozen objects scattered over a big crowd's memory to find it.
+        if (_roots.Count > 0 && _roots[^1] == obj)
+        {
+            _roots.RemoveAt(_roots.Count - 1);
+            return;
+        }
         int low = 0, high = _roots.Count - 1;
         long key = obj.CreationIndex;
         while (low <= high)
