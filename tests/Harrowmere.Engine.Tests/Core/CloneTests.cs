@@ -111,4 +111,37 @@ public class CloneTests
         Assert.True(cloneHidden.IsDestroyed);
         Assert.False(hidden.IsDestroyed);
     }
+
+    [Fact]
+    public void A_clone_is_named_after_its_template_as_it_is_now_and_its_children_keep_their_names()
+    {
+        using var f = new EngineFixture();
+        var template = GameObject.CreateTemplate("walker");
+        template.CreateChild("head");
+        Assert.Equal("walker(Clone)", GameObject.Instantiate(template).Name);
+        Assert.Equal("walker(Clone)", GameObject.Instantiate(template).Name);
+
+        template.Name = "runner";
+        var renamed = GameObject.Instantiate(template);
+        Assert.Equal("runner(Clone)", renamed.Name);
+        Assert.Equal("head", renamed.Transform.GetChild(0).GameObject.Name);
+        // A clone of a clone carries both marks, as a copy of the copy.
+        Assert.Equal("runner(Clone)(Clone)", GameObject.Instantiate(renamed).Name);
+    }
+
+    [Fact]
+    public void Letting_go_of_roots_in_any_order_leaves_the_others_in_creation_order()
+    {
+        using var f = new EngineFixture();
+        var holder = new GameObject("holder");
+        var roots = Enumerable.Range(0, 5).Select(i => new GameObject("r" + i)).ToList();
+        roots[4].Transform.SetParent(holder.Transform);
+        roots[0].Transform.SetParent(holder.Transform);
+        var fresh = new GameObject("fresh");
+        fresh.Transform.SetParent(holder.Transform);
+        roots[2].Transform.SetParent(holder.Transform);
+
+        var names = f.Scene.RootObjects.Select(o => o.Name).ToList();
+        Assert.Equal(new[] { "holder", "r1", "r3" }, names);
+    }
 }
