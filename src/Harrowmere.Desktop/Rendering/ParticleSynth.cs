@@ -24,7 +24,7 @@ public static class ParticleSynth
             case ParticleKind.Blood:
             {
                 const float life = 0.7f;
-                var look = new Look(queue, PrimitiveShape.Sphere, tinted ? color : new Color(0.55f, 0.02f, 0.02f), 0f);
+                var look = Look.Specks(queue, tinted ? color : new Color(0.55f, 0.02f, 0.02f), 0f);
                 for (int i = 0; i < 14; i++)
                 {
                     float t = Cycle(age, life, i, 14, loop);
@@ -158,6 +158,19 @@ public static class ParticleSynth
             Emission = Math.Clamp(emission, 0f, 1f);
             Shown = !(color.A <= 0.01f);
         }
+
+        private Look(RenderBatch batch, Color color, float emission)
+        {
+            Near = Far = batch;
+            Rgb = InstancePacking.PackRgb(color);
+            Alpha = Math.Clamp(color.A, 0f, 1f);
+            Emission = Math.Clamp(emission, 0f, 1f);
+            Shown = !(color.A <= 0.01f);
+        }
+
+        /// <summary>Round drops of a few pixels, near or far: they all go to the pass's batch of specks.</summary>
+        public static Look Specks(RenderQueue queue, Color color, float emission) =>
+            new(queue.Specks(color.A < 0.995f ? RenderPass.Transparent : RenderPass.Opaque), color, emission);
     }
 
     private static int Add(in Look look, in ViewSetup view, Vector3 position, float diameter)

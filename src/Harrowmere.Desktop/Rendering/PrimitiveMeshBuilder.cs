@@ -36,6 +36,32 @@ public static class PrimitiveMeshBuilder
         return mesh;
     }
 
+    /// <summary>
+    /// A unit octahedron with rounded normals, for specks such as drops of blood: 8 triangles where a sphere has
+    /// hundreds, and at a few pixels across it shades like one.
+    /// </summary>
+    public static MeshData Speck()
+    {
+        var mesh = new MeshData();
+        Vector3[] tips = [Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitZ];
+        foreach (var pole in new[] { Vector3.UnitY, -Vector3.UnitY })
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                var a = tips[i];
+                var b = tips[(i + 1) % 4];
+                // Each face keeps its own corners, so its texture coordinates stay simple; the normals still point out from the centre.
+                int pi = mesh.AddVertex(pole * 0.5f, pole, new Vector2(0.5f, pole.Y > 0 ? 0f : 1f));
+                int ai = mesh.AddVertex(a * 0.5f, a, new Vector2(i / 4f, 0.5f));
+                int bi = mesh.AddVertex(b * 0.5f, b, new Vector2((i + 1) / 4f, 0.5f));
+                // Corners anticlockwise seen from outside, as every other primitive's.
+                if (Vector3.Dot(Vector3.Cross(b - pole, a - pole), pole + a + b) > 0) mesh.AddTriangle(pi, bi, ai);
+                else mesh.AddTriangle(pi, ai, bi);
+            }
+        }
+        return mesh;
+    }
+
     public static MeshData Build(PrimitiveShape shape, bool far = false)
     {
         int segments = far ? FarSegments : Segments;

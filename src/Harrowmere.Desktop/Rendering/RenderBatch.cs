@@ -9,11 +9,12 @@ public sealed class RenderBatch
     private Matrix4x4[] _transforms = new Matrix4x4[64];
     private float[] _sortKeys = new float[64];
 
-    public RenderBatch(PrimitiveShape shape, RenderPass pass, bool far)
+    public RenderBatch(PrimitiveShape shape, RenderPass pass, bool far, bool specks = false)
     {
         Shape = shape;
         Pass = pass;
         Far = far;
+        Specks = specks;
     }
 
     public PrimitiveShape Shape { get; }
@@ -21,6 +22,9 @@ public sealed class RenderBatch
     /// <summary>Drawn with the shape's coarser mesh, for instances far from the camera.</summary>
     public bool Far { get; }
     public RenderPass Pass { get; }
+
+    /// <summary>Holds specks a few pixels wide, drawn with <see cref="PrimitiveMeshBuilder.Speck"/> whatever their distance.</summary>
+    public bool Specks { get; }
     public int Count { get; private set; }
 
     /// <summary>The packed instance matrices; the first <see cref="Count"/> are in use.</summary>

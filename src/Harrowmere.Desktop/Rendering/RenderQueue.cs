@@ -19,7 +19,8 @@ public sealed class RenderQueue
 
     public RenderQueue()
     {
-        _batches = new RenderBatch[ShapeCount * PassCount * 2];
+        // After the shapes' batches, one batch of specks per pass.
+        _batches = new RenderBatch[ShapeCount * PassCount * 2 + PassCount];
         for (int pass = 0; pass < PassCount; pass++)
         {
             for (int far = 0; far < 2; far++)
@@ -27,12 +28,13 @@ public sealed class RenderQueue
                 for (int shape = 0; shape < ShapeCount; shape++)
                     _batches[Index((PrimitiveShape)shape, (RenderPass)pass, far == 1)] = new RenderBatch((PrimitiveShape)shape, (RenderPass)pass, far == 1);
             }
+            _batches[ShapeCount * PassCount * 2 + pass] = new RenderBatch(PrimitiveShape.Sphere, (RenderPass)pass, false, specks: true);
         }
     }
 
     private static int Index(PrimitiveShape shape, RenderPass pass, bool far) => ((int)pass * 2 + (far ? 1 : 0)) * ShapeCount + (int)shape;
 
-    /// <summary>All batches, opaque ones first, then transparent, then overlay; empty ones included.</summary>
+    /// <summary>All batches, the shapes' ones by pass (opaque, transparent, overlay), then the specks' ones; empty ones included.</summary>
     public IReadOnlyList<RenderBatch> Batches => _batches;
 
     public int InstanceCount
@@ -62,6 +64,12 @@ public sealed class RenderQueue
 
     public RenderBatch Get(PrimitiveShape shape, RenderPass pass, bool far = false) => _batches[Index(shape, pass, far)];
 
+    /// <summary>
+    /// The round specks of one pass, such as drops of blood: a few pixels on screen at any distance, so a light mesh
+    /// shows them as well as a sphere's.
+    /// </summary>
+    public RenderBatch Specks(RenderPass pass) => _batches[ShapeCount * PassCount * 2 + (int)pass];
+
     /// <summary>Queues one instance; a see-through colour goes to the transparent pass unless it is an overlay.</summary>
     public void Add(PrimitiveShape shape, bool overlay, Matrix4x4 model, Color color, float emission, float bar, float depth)
     {
@@ -84,5 +92,7 @@ public sealed class RenderQueue
             Get((PrimitiveShape)shape, RenderPass.Overlay).SortBackToFront();
             Get((PrimitiveShape)shape, RenderPass.Overlay, true).SortBackToFront();
         }
+        Specks(RenderPass.Transparent).SortBackToFront();
+        Specks(RenderPass.Overlay).SortBackToFront();
     }
 }

@@ -9,7 +9,7 @@ public sealed unsafe partial class WorldRenderer
 {
     private const int TextureMinFilter = 0x2801, TextureMagFilter = 0x2800, FilterNearest = 0x2600;
 
-    private readonly InstanceStream[] _looseStreams = new InstanceStream[RenderQueue.ShapeCount * RenderQueue.PassCount * 2];
+    private readonly InstanceStream[] _looseStreams = new InstanceStream[RenderQueue.ShapeCount * RenderQueue.PassCount * 2 + RenderQueue.PassCount];
     private readonly InstanceStream[] _figureStreams = new InstanceStream[RenderQueue.ShapeCount * RenderQueue.PassCount];
     private readonly int[] _figureVersions = new int[RenderQueue.ShapeCount * RenderQueue.PassCount];
     private Shader _figureShader;
@@ -56,7 +56,7 @@ public sealed unsafe partial class WorldRenderer
     /// <summary>Draws one batch of the CPU path: its matrices go into the batch's own persistent buffer.</summary>
     private void DrawBatch(RenderBatch batch, Matrix4x4 mvp)
     {
-        var mesh = _meshes[(int)batch.Shape + (batch.Far ? RenderQueue.ShapeCount : 0)];
+        var mesh = batch.Specks ? _speckMesh : _meshes[(int)batch.Shape + (batch.Far ? RenderQueue.ShapeCount : 0)];
         if (_instanced)
         {
             var stream = _looseStreams[LooseIndex(batch)];
@@ -84,7 +84,9 @@ public sealed unsafe partial class WorldRenderer
         _driverTicks += Stopwatch.GetTimestamp() - start;
     }
 
-    private static int LooseIndex(RenderBatch batch) => ((int)batch.Pass * 2 + (batch.Far ? 1 : 0)) * RenderQueue.ShapeCount + (int)batch.Shape;
+    private static int LooseIndex(RenderBatch batch) => batch.Specks
+        ? RenderQueue.ShapeCount * RenderQueue.PassCount * 2 + (int)batch.Pass
+        : ((int)batch.Pass * 2 + (batch.Far ? 1 : 0)) * RenderQueue.ShapeCount + (int)batch.Shape;
 
     private void Issue(uint vertexArray, in Mesh mesh, int instances)
     {

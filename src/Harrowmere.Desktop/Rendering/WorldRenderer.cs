@@ -16,6 +16,7 @@ namespace Harrowmere.Desktop.Rendering;
 public sealed unsafe partial class WorldRenderer
 {
     private readonly Mesh[] _meshes = new Mesh[RenderQueue.ShapeCount * 2];
+    private Mesh _speckMesh;
     private readonly Stopwatch _watch = new();
     private Shader _shader;
     private Raylib_cs.Material _material;
@@ -61,6 +62,7 @@ public sealed unsafe partial class WorldRenderer
     public void Load(Action<string> log)
     {
         for (int i = 0; i < _meshes.Length; i++) _meshes[i] = Upload(PrimitiveMeshBuilder.Build((PrimitiveShape)(i % RenderQueue.ShapeCount), far: i >= RenderQueue.ShapeCount));
+        _speckMesh = Upload(PrimitiveMeshBuilder.Speck());
 
         _shader = Raylib.LoadShaderFromMemory(ShaderSources.InstancedVertex, ShaderSources.LitFragment);
         _instanced = Raylib.IsShaderValid(_shader) && _shader.Id != Rlgl.GetShaderIdDefault();
@@ -165,6 +167,8 @@ public sealed unsafe partial class WorldRenderer
                     if (batch.Count > 0) DrawBatch(batch, mvp);
                 }
             }
+            var specks = queue.Specks(pass);
+            if (specks.Count > 0) DrawBatch(specks, mvp);
             if (pass == RenderPass.Opaque && Collector.FiguresOnGpu) DrawFigures(pass, mvp);
         }
 
@@ -204,6 +208,7 @@ public sealed unsafe partial class WorldRenderer
         _loaded = false;
         UnloadInstancing();
         for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
+        Raylib.UnloadMesh(_speckMesh);
         if (_instanced) Raylib.UnloadShader(_shader);
         if (_ownFont) Raylib.UnloadFont(_font);
     }

@@ -46,6 +46,15 @@ public sealed class PrimitiveMeshBuilderTests
         foreach (bool far in new[] { false, true }) AssertFacingOut(shape, PrimitiveMeshBuilder.Build(shape, far));
     }
 
+    [Fact]
+    public void TheSpeckIsAUnitSizedLightMeshFacingOut()
+    {
+        var speck = PrimitiveMeshBuilder.Speck();
+        AssertUnitSized(speck, Vector3.One);
+        AssertFacingOut(PrimitiveShape.Sphere, speck);
+        Assert.True(speck.TriangleCount <= PrimitiveMeshBuilder.BuildDistant(PrimitiveShape.Sphere).TriangleCount / 4);
+    }
+
     private static void AssertFacingOut(PrimitiveShape shape, MeshData mesh)
     {
         int checkedTriangles = 0;
