@@ -76,7 +76,7 @@ public static class ParticleSynth
 
             case ParticleKind.Sparks:
             {
-                var look = new Look(queue, PrimitiveShape.Box, tinted ? color : new Color(1f, 0.8f, 0.3f), 1f);
+                var look = Look.Of(queue, PrimitiveShape.Box, tinted ? color : new Color(1f, 0.8f, 0.3f), 1f);
                 for (int i = 0; i < 10; i++)
                 {
                     float t = Cycle(age, 0.35f, i, 10, loop);
@@ -147,30 +147,32 @@ public static class ParticleSynth
         public readonly float Rgb, Alpha, Emission;
         public readonly bool Shown;
 
-        public Look(RenderQueue queue, PrimitiveShape shape, Color color, float emission)
+        private Look(RenderBatch near, RenderBatch far, Color color, float emission)
         {
-            // As the queue sorts them: see-through ones stay in one batch per shape; round shapes far away go coarse.
-            var pass = color.A < 0.995f ? RenderPass.Transparent : RenderPass.Opaque;
-            Near = queue.Get(shape, pass);
-            Far = pass != RenderPass.Transparent && RenderQueue.HasCoarseMesh(shape) ? queue.Get(shape, pass, true) : Near;
+            Near = near;
+            Far = far;
             Rgb = InstancePacking.PackRgb(color);
             Alpha = Math.Clamp(color.A, 0f, 1f);
             Emission = Math.Clamp(emission, 0f, 1f);
             Shown = !(color.A <= 0.01f);
         }
 
-        private Look(RenderBatch batch, Color color, float emission)
+        public static Look Of(RenderQueue queue, PrimitiveShape shape, Color color, float emission)
         {
-            Near = Far = batch;
-            Rgb = InstancePacking.PackRgb(color);
-            Alpha = Math.Clamp(color.A, 0f, 1f);
-            Emission = Math.Clamp(emission, 0f, 1f);
-            Shown = !(color.A <= 0.01f);
+            // As the queue sorts them: see-through ones stay in one batch per shape; round shapes far away go coarse.
+            var pass = Pass(color);
+            var near = queue.Get(shape, pass);
+            return new(near, pass != RenderPass.Transparent && RenderQueue.HasCoarseMesh(shape) ? queue.Get(shape, pass, true) : near, color, emission);
         }
 
         /// <summary>Round drops of a few pixels, near or far: they all go to the pass's batch of specks.</summary>
-        public static Look Specks(RenderQueue queue, Color color, float emission) =>
-            new(queue.Specks(color.A < 0.995f ? RenderPass.Transparent : RenderPass.Opaque), color, emission);
+        public static Look Specks(RenderQueue queue, Color color, float emission)
+        {
+            var specks = queue.Specks(Pass(color));
+            return new(specks, specks, color, emission);
+        }
+
+        private static RenderPass Pass(Color color) => color.A < 0.995f ? RenderPass.Transparent : RenderPass.Opaque;
     }
 
     private static int Add(in Look look, in ViewSetup view, Vector3 position, float diameter)

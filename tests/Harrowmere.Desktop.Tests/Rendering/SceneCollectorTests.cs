@@ -151,6 +151,40 @@ public sealed class SceneCollectorTests
     }
 
     [Fact]
+    public void DropsOfBloodNearAndFarAreSpecksWhileFlamesStaySpheres()
+    {
+        using var f = new RuntimeFixture();
+        Figures.AddCamera();
+        ParticleEffect Effect(ParticleKind kind, Vector3 at, Color color)
+        {
+            var effect = new GameObject(kind.ToString()).AddComponent<ParticleEffect>();
+            effect.Transform.Position = at;
+            effect.Kind = kind;
+            effect.Color = color;
+            effect.Loop = true;
+            effect.Play();
+            return effect;
+        }
+        var red = new Color(0.55f, 0.05f, 0.04f);
+        Effect(ParticleKind.Blood, new Vector3(0, 1, 5), red);
+        Effect(ParticleKind.Blood, new Vector3(0, 1, 50), red);
+        Effect(ParticleKind.Blood, new Vector3(2, 1, 10), red.WithAlpha(0.5f));
+        Effect(ParticleKind.Fire, new Vector3(-2, 0, 10), Color.White);
+        f.Frames(20);
+
+        var queue = Collect(f).Queue;
+
+        var specks = queue.Specks(RenderPass.Opaque);
+        var depths = specks.Transforms.Take(specks.Count).Select(m => m.M34).ToList();
+        Assert.Contains(depths, z => z < 10f);
+        Assert.Contains(depths, z => z > RenderQueue.FarDistance);
+        var seeThrough = queue.Specks(RenderPass.Transparent);
+        Assert.True(seeThrough.Count > 0);
+        Assert.Equal(0, queue.Get(PrimitiveShape.Sphere, RenderPass.Opaque).Count + queue.Get(PrimitiveShape.Sphere, RenderPass.Opaque, far: true).Count);
+        Assert.True(queue.Get(PrimitiveShape.Sphere, RenderPass.Transparent).Count > 0, "flames keep their spheres");
+    }
+
+    [Fact]
     public void WorldTextBecomesALabelAboveItsPlace()
     {
         using var f = new RuntimeFixture();
