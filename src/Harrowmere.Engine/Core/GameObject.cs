@@ -33,7 +33,14 @@ public sealed class GameObject
         Adopt(component);
         _components.Add(component);
         ContactHandlers = -1;
+        InterfaceRootChanged();
+    }
+
+    // Whether the interface takes it for a root must be worked out again.
+    private void InterfaceRootChanged()
+    {
         InterfaceRoot = -1;
+        if (Transform.Parent == null) Scene?.LookAgain(this);
     }
 
     // The contact moments any of the components handles (see the physics world), -1 until worked out again.
@@ -71,7 +78,7 @@ public sealed class GameObject
         set
         {
             _layer = value;
-            InterfaceRoot = -1;
+            InterfaceRootChanged();
             for (int i = 0; i < _components.Count; i++)
             {
                 if (_components[i] is Physics.Collider collider) collider.World?.LayerChanged(collider);
@@ -179,7 +186,7 @@ public sealed class GameObject
         Adopt(component);
         _components.Add(component);
         ContactHandlers = -1;
-        InterfaceRoot = -1;
+        InterfaceRootChanged();
         Runtime?.PhysicsWorld.HandlersChanged();
         if (!IsTemplate) Runtime?.Lifecycle.ComponentAdded(component);
     }

@@ -28,6 +28,37 @@ public sealed class Scene
     {
         obj.CreationIndex = NextCreationIndex++;
         _roots.Add(obj);
+        LookAgain(obj);
+    }
+
+    // Roots the interface has not looked at since they became roots or their components or layer changed, so
+    // that it keeps its own list of interface roots instead of reading every zombie root at every frame.
+    private readonly List<GameObject> _rootsToLookAt = new();
+    private const int MostRootsToLookAt = 4096;
+
+    /// <summary>True when the interface must go through all the roots again: a scene it did not follow, or too many changes.</summary>
+    internal bool InterfaceRootsUnknown { get; private set; } = true;
+
+    internal IReadOnlyList<GameObject> RootsToLookAt => _rootsToLookAt;
+
+    internal void LookAgain(GameObject root)
+    {
+        if (InterfaceRootsUnknown) return;
+        if (_rootsToLookAt.Count == MostRootsToLookAt)
+        {
+            // Nobody has followed this scene for a while (it is not the active one): start again from its roots.
+            InterfaceRootsUnknown = true;
+            _rootsToLookAt.Clear();
+            return;
+        }
+        _rootsToLookAt.Add(root);
+    }
+
+    /// <summary>The interface has taken in every change so far.</summary>
+    internal void InterfaceRootsLookedAt()
+    {
+        InterfaceRootsUnknown = false;
+        _rootsToLookAt.Clear();
     }
 
     // Roots are appended with rising creation indices, so the list stays sorted by them and a root is found by

@@ -16,6 +16,8 @@ public sealed partial class UiSystem
     private readonly List<BoxCollider> _hitList = new();
     private readonly List<Transform> _siblingScratch = new();
     private readonly List<Transform> _overlays = new();
+    private readonly List<GameObject> _interfaceRoots = new();
+    private Scene _listedScene;
     private int _touchZoneCount;
 
     internal UiSystem(GameRuntime runtime)
@@ -45,17 +47,69 @@ public sealed partial class UiSystem
         _hitList.Clear();
         var scene = _runtime.Scenes.ActiveScene;
         if (scene == null) return;
-        var roots = scene.RootObjects;
+        ListInterfaceRoots(scene);
+        var roots = _interfaceRoots;
         _overlays.Clear();
         for (int i = 0; i < roots.Count; i++)
         {
             var root = roots[i];
-            if (root.IsDestroyed || !root.ActiveSelf || !IsInterfaceRoot(root)) continue;
+            if (!root.ActiveSelf) continue;
             if (root.GetComponent<UIRoot>() is { Overlay: true }) _overlays.Add(root.Transform);
             else Collect(root.Transform);
         }
         for (int i = 0; i < _overlays.Count; i++) Collect(_overlays[i]);
         _overlays.Clear();
+    }
+
+    /// <summary>
+    /// Brings the list of the scene's interface roots, in the scene's order, up to date with the roots made or
+    /// changed since the last frame; a big crowd's roots are not read again at every frame.
+    /// </summary>
+    private void ListInterfaceRoots(Scene scene)
+    {
+        if (scene != _listedScene || scene.InterfaceRootsUnknown)
+        {
+            _interfaceRoots.Clear();
+            var roots = scene.RootObjects;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                if (!roots[i].IsDestroyed && IsInterfaceRoot(roots[i])) _interfaceRoots.Add(roots[i]);
+            }
+            _listedScene = scene;
+            scene.InterfaceRootsLookedAt();
+            return;
+        }
+        int kept = 0;
+        for (int i = 0; i < _interfaceRoots.Count; i++)
+        {
+            var root = _interfaceRoots[i];
+            if (IsRootOf(root, scene) && IsInterfaceRoot(root)) _interfaceRoots[kept++] = root;
+        }
+        _interfaceRoots.RemoveRange(kept, _interfaceRoots.Count - kept);
+        var changed = scene.RootsToLookAt;
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var root = changed[i];
+            if (!IsRootOf(root, scene) || !IsInterfaceRoot(root)) continue;
+            // A root made again has a new place in the scene's order.
+            _interfaceRoots.Remove(root);
+            _interfaceRoots.Insert(PlaceOf(root.CreationIndex), root);
+        }
+        scene.InterfaceRootsLookedAt();
+    }
+
+    private static bool IsRootOf(GameObject obj, Scene scene) => !obj.IsDestroyed && obj.Scene == scene && obj.Transform.Parent == null;
+
+    private int PlaceOf(long creationIndex)
+    {
+        int low = 0, high = _interfaceRoots.Count;
+        while (low < high)
+        {
+            int middle = (low + high) >>> 1;
+            if (_interfaceRoots[middle].CreationIndex < creationIndex) low = middle + 1;
+            else high = middle;
+        }
+        return low;
     }
 
     private static bool IsInterfaceRoot(GameObject root)

@@ -82,6 +82,41 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal("Board", Drawn());
     }
 
+    [Fact]
+    public void Interface_roots_follow_the_scene_as_roots_are_made_moved_under_others_let_go_and_destroyed()
+    {
+        var ui = _ui.Runtime.Ui;
+        string Drawn()
+        {
+            ui.Refresh();
+            return string.Join(",", ui.DrawList.Select(w => w.Name));
+        }
+        var first = new GameObject("First");
+        first.AddComponent<UISprite>();
+        var holder = new GameObject("Holder");
+        Assert.Equal("First", Drawn());
+
+        var template = GameObject.CreateTemplate("Popup");
+        template.AddComponent<UISprite>();
+        var popup = GameObject.Instantiate(template);
+        var second = new GameObject("Second");
+        second.AddComponent<UISprite>();
+        Assert.Equal("First,Popup(Clone),Second", Drawn());
+
+        // Under a world object it is drawn no more; let go, it is the newest root and drawn last.
+        first.Transform.SetParent(holder.Transform);
+        Assert.Equal("Popup(Clone),Second", Drawn());
+        first.Transform.SetParent(null);
+        Assert.Equal("Popup(Clone),Second,First", Drawn());
+
+        GameObject.Destroy(popup);
+        _ui.Frames(1);
+        second.SetActive(false);
+        Assert.Equal("First", Drawn());
+        second.SetActive(true);
+        Assert.Equal("Second,First", Drawn());
+    }
+
     [Theory]
     [InlineData(1280, 720, AnchorSide.TopLeft, 0f, 0f)]
     [InlineData(1920, 720, AnchorSide.TopLeft, -320f, 0f)]
