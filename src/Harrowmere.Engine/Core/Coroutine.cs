@@ -20,6 +20,14 @@ public sealed class Coroutine
     internal double ResumeAt;
     internal bool WaitsForTime;
 
+    // Set when the owner's object is destroyed, so the frame's check reads the routine and not the object.
+    internal bool OwnerGone;
+
+    // The owner's other running routines, so destroying an object finds its routines without a search.
+    internal Coroutine PreviousOfOwner;
+    internal Coroutine NextOfOwner;
+    internal bool ListedByOwner;
+
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }
 }

@@ -90,6 +90,60 @@ public class SchedulingTests
         Assert.Single(gone.RoutineMarks);
     }
 
+    private sealed class Ticker : Behaviour
+    {
+        public List<string> Log = new();
+        public bool StartsOneWhenDestroyed;
+
+        public IEnumerator Ticks(string mark, int steps)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                Log.Add(mark);
+                yield return null;
+            }
+        }
+
+        protected override void OnDestroy()
+        {
+            if (StartsOneWhenDestroyed) StartCoroutine(Ticks("late", 100));
+        }
+    }
+
+    [Fact]
+    public void Destroying_an_object_ends_the_routines_of_it_and_its_children_while_other_owners_keep_theirs()
+    {
+        using var f = new EngineFixture();
+        var parent = new GameObject("parent").AddComponent<Ticker>();
+        var child = new GameObject("child").AddComponent<Ticker>();
+        child.Transform.SetParent(parent.Transform, false);
+        child.StartsOneWhenDestroyed = true;
+        var other = new GameObject("other").AddComponent<Ticker>();
+        parent.StartCoroutine(parent.Ticks("a", 100));
+        // Ends first, from between the owner's other two.
+        parent.StartCoroutine(parent.Ticks("b", 2));
+        parent.StartCoroutine(parent.Ticks("c", 100));
+        child.StartCoroutine(child.Ticks("d", 100));
+        other.StartCoroutine(other.Ticks("e", 100));
+        other.StartCoroutine(other.Ticks("f", 1));
+        f.Frames(5);
+        Assert.Equal(2, parent.Log.Count(m => m == "b"));
+
+        GameObject.Destroy(parent.GameObject);
+        f.Frames(1);
+        var parentLog = parent.Log.ToList();
+        var childLog = child.Log.ToList();
+        int otherTicks = other.Log.Count;
+        f.Frames(10);
+
+        Assert.Equal(parentLog, parent.Log);
+        Assert.Equal(childLog, child.Log);
+        // A routine started as its object goes runs its first step only.
+        Assert.Equal("late", childLog[^1]);
+        Assert.Single(childLog, m => m == "late");
+        Assert.Equal(otherTicks + 10, other.Log.Count);
+    }
+
     [Fact]
     public void Unknown_method_name_is_reported_at_the_call()
     {
