@@ -10,9 +10,11 @@ public abstract class Component
 {
     internal GameObject Owner;
 
-    // Kept by the owner (see GameObject): its transform, and whether it is active in the hierarchy and not destroyed.
+    // Kept by the owner (see GameObject): its transform, whether it is active in the hierarchy and not destroyed,
+    // and whether it is destroyed.
     internal Transform OwnerTransform;
     internal bool OwnerLive;
+    internal bool OwnerDestroyed;
     private bool _enabled = true;
 
     /// <summary>The object this component is attached to.</summary>

@@ -14,19 +14,11 @@ public sealed class Coroutine
 
     internal Behaviour Owner { get; }
 
-    // The owner's object as the routine started, so the frame's check for a destroyed owner takes one look.
+    // The owner's object as the routine started; a routine started on a behaviour without one is checked by look-up.
     internal GameObject OwnerObject { get; }
     internal IEnumerator Body { get; }
     internal double ResumeAt;
     internal bool WaitsForTime;
-
-    // Set when the owner's object is destroyed, so the frame's check reads the routine and not the object.
-    internal bool OwnerGone;
-
-    // The owner's other running routines, so destroying an object finds its routines without a search.
-    internal Coroutine PreviousOfOwner;
-    internal Coroutine NextOfOwner;
-    internal bool ListedByOwner;
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }

@@ -144,12 +144,17 @@ public sealed class GameObject
     {
         component.OwnerTransform = Transform;
         component.OwnerLive = _activeInHierarchy && !_isDestroyed;
+        component.OwnerDestroyed = _isDestroyed;
     }
 
     private void TellComponentsWhetherLive()
     {
         bool live = _activeInHierarchy && !_isDestroyed;
-        for (int i = 0; i < _components.Count; i++) _components[i].OwnerLive = live;
+        for (int i = 0; i < _components.Count; i++)
+        {
+            _components[i].OwnerLive = live;
+            _components[i].OwnerDestroyed = _isDestroyed;
+        }
     }
 
     /// <summary>Shows (true) or hides (false) the object; hiding disables its behaviours and its colliders meet nothing.</summary>

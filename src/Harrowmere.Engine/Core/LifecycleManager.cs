@@ -263,7 +263,6 @@ internal sealed class LifecycleManager
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i].Attached) components[i].Detach(_runtime);
-            if (components[i] is Behaviour b) _runtime.Scheduler.OwnerDestroyed(b);
         }
         var transform = obj.Transform;
         for (int c = 0; c < transform.ChildCount; c++) MarkDestroyed(transform.GetChild(c).GameObject);

@@ -24,8 +24,6 @@ internal sealed class Scheduler
     private readonly GameRuntime _runtime;
     private readonly List<DelayedCall> _calls = new();
     private readonly List<Coroutine> _routines = new();
-    // The newest running routine of each owner, heading a chain of the owner's others.
-    private readonly Dictionary<Behaviour, Coroutine> _routinesByOwner = new(ReferenceEqualityComparer.Instance);
     // Every hit leaves a delayed destruction behind; ordered by due time, a frame looks only at the due ones.
     private readonly PriorityQueue<DelayedDestroy, double> _destroys = new();
     private readonly List<DelayedDestroy> _dueDestroys = new();
@@ -66,52 +64,8 @@ internal sealed class Scheduler
         var routine = new Coroutine(owner, body);
         // Like a plain call, a routine runs at once up to its first wait.
         Advance(routine);
-        if (routine.IsDone) return routine;
-        _routines.Add(routine);
-        var ownerObject = routine.OwnerObject;
-        if (ownerObject != null && ownerObject.IsDestroyed) routine.OwnerGone = true;
-        else if (ownerObject != null) Link(routine);
+        if (!routine.IsDone) _routines.Add(routine);
         return routine;
-    }
-
-    /// <summary>The owner's object was destroyed: its routines stop at the next frame's pass.</summary>
-    public void OwnerDestroyed(Behaviour owner)
-    {
-        if (!_routinesByOwner.Remove(owner, out var routine)) return;
-        while (routine != null)
-        {
-            var next = routine.NextOfOwner;
-            routine.OwnerGone = true;
-            routine.ListedByOwner = false;
-            routine.PreviousOfOwner = null;
-            routine.NextOfOwner = null;
-            routine = next;
-        }
-    }
-
-    private void Link(Coroutine routine)
-    {
-        if (_routinesByOwner.TryGetValue(routine.Owner, out var head))
-        {
-            head.PreviousOfOwner = routine;
-            routine.NextOfOwner = head;
-        }
-        _routinesByOwner[routine.Owner] = routine;
-        routine.ListedByOwner = true;
-    }
-
-    private void Unlink(Coroutine routine)
-    {
-        if (!routine.ListedByOwner) return;
-        var previous = routine.PreviousOfOwner;
-        var next = routine.NextOfOwner;
-        if (next != null) next.PreviousOfOwner = previous;
-        if (previous != null) previous.NextOfOwner = next;
-        else if (next != null) _routinesByOwner[routine.Owner] = next;
-        else _routinesByOwner.Remove(routine.Owner);
-        routine.PreviousOfOwner = null;
-        routine.NextOfOwner = null;
-        routine.ListedByOwner = false;
     }
 
     public void StopRoutines(Behaviour owner)
@@ -159,25 +113,16 @@ internal sealed class Scheduler
         {
             var r = _routines[i];
             if (r.IsDone) continue;
-            if (r.OwnerGone) { r.IsDone = true; continue; }
-            if (r.OwnerObject == null)
+            // The owner keeps whether its object is destroyed, so the check reads the behaviour and not the object.
+            if (r.OwnerObject != null ? r.Owner.OwnerDestroyed : r.Owner.GameObject == null || r.Owner.GameObject.IsDestroyed)
             {
-                // Started on a behaviour without an object: look each frame, as it may never be tracked.
-                var ownerObject = r.Owner.GameObject;
-                if (ownerObject == null || ownerObject.IsDestroyed) { r.IsDone = true; continue; }
+                r.IsDone = true;
+                continue;
             }
             if (r.WaitsForTime && now < r.ResumeAt) continue;
             Advance(r);
         }
-        // One compacting pass, in order, that also takes finished routines off their owner's chain.
-        int keptRoutines = 0;
-        for (int i = 0; i < _routines.Count; i++)
-        {
-            var r = _routines[i];
-            if (r.IsDone) Unlink(r);
-            else _routines[keptRoutines++] = r;
-        }
-        _routines.RemoveRange(keptRoutines, _routines.Count - keptRoutines);
+        _routines.RemoveAll(r => r.IsDone);
 
         _dueDestroys.Clear();
         while (_destroys.TryPeek(out var next, out double due) && due <= now)
