@@ -207,10 +207,12 @@ public static partial class ShaderSources
 
         uniform sampler2D poses;
         uniform int overlay;
+        // The batch's first pose slot: instances are numbered within their batch.
+        uniform int slotBase;
 
         void main()
         {
-            int slot = int(instSlot + 0.5);
+            int slot = slotBase + int(instSlot + 0.5);
             ivec2 at = ivec2((slot % POSES_PER_ROW) * 4, slot / POSES_PER_ROW);
             vec4 px = texelFetch(poses, at, 0);
             vec4 py = texelFetch(poses, at + ivec2(1, 0), 0);

@@ -14,7 +14,7 @@ public sealed unsafe partial class WorldRenderer
     private readonly int[] _figureVersions = new int[RenderQueue.ShapeCount * RenderQueue.PassCount];
     private Shader _figureShader;
     private LightLocations _figureLights;
-    private int _figureMvpLoc, _figureOverlayLoc;
+    private int _figureMvpLoc, _figureOverlayLoc, _figureSlotBaseLoc;
     // Data written every frame takes turns between this many buffers, so the driver need not wait for earlier frames.
     private const int FrameTurns = 3;
     private readonly uint[] _figureTextures = new uint[FrameTurns];
@@ -43,11 +43,11 @@ public sealed unsafe partial class WorldRenderer
         {
             _figureStreams[i] = new InstanceStream(FigureLayout.InstanceFloats / 4, 1);
             _figureVersions[i] = -1;
-            _sortedVersions[i] = -1;
         }
         _figureLights = LightLocations.Of(_figureShader);
         _figureMvpLoc = Raylib.GetShaderLocation(_figureShader, "mvp");
         _figureOverlayLoc = Raylib.GetShaderLocation(_figureShader, "overlay");
+        _figureSlotBaseLoc = Raylib.GetShaderLocation(_figureShader, "slotBase");
         Raylib.SetShaderValue(_figureShader, Raylib.GetShaderLocation(_figureShader, "poses"), 1, ShaderUniformDataType.Int);
         _figuresLoaded = true;
         Collector.FiguresOnGpu = true;
@@ -127,12 +127,12 @@ public sealed unsafe partial class WorldRenderer
                 bool partial = _figureVersions[i] == batch.CleanVersion;
                 if (partial && UploadDirty(batch, _figureStreams[i], (byte*)data, stride, total))
                 {
-                    foreach (var (first, end) in _dirtyRuns) NoteFigures(i, batch, first, Math.Min(end, batch.Count));
+                    foreach (var (first, end) in _dirtyRuns) NoteFigures(i, batch, first, Math.Min(end, batch.Count), whole: false);
                 }
                 else
                 {
                     _figureStreams[i].Upload(data, total);
-                    NoteFigures(i, batch, 0, batch.Count);
+                    NoteFigures(i, batch, 0, batch.Count, whole: true);
                 }
             }
             _figureVersions[i] = batch.Version;
