@@ -23,6 +23,31 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnableNotified;
 
+    // Where the behaviour sits in the lifecycle's lists of frame and physics steps (-1 when in neither), so that
+    // a change of its state reaches its flags there at once.
+    internal LifecycleManager Lifecycle;
+    internal int UpdateSlot = -1;
+    internal int FixedUpdateSlot = -1;
+    private bool _resting;
+
+    /// <summary>
+    /// While set, the frame step (<see cref="Update"/>) is not called, though the behaviour stays enabled: for a
+    /// behaviour whose frame step has nothing to do until something of its own (a routine, a delayed call)
+    /// clears it again. Physics steps, contacts, routines and delayed calls go on as usual.
+    /// </summary>
+    protected bool Resting
+    {
+        get => _resting;
+        set
+        {
+            if (_resting == value) return;
+            _resting = value;
+            StateChanged();
+        }
+    }
+
+    internal bool IsResting => _resting;
+
     // Which contact moments the behaviour's type overrides (bits by contact kind), worked out on first contact.
     internal int ContactHandlers = -1;
 
@@ -47,7 +72,12 @@ public abstract class Behaviour : Component
 
     internal void CallAwake() { Awoken = true; Awake(); }
     internal void CallOnEnable() { EnableNotified = true; OnEnable(); }
-    internal void CallStart() { Started = true; Start(); }
+    internal void CallStart()
+    {
+        Started = true;
+        StateChanged();
+        Start();
+    }
     internal void CallUpdate() => Update();
     internal void CallFixedUpdate() => FixedUpdate();
     internal void CallOnDisable() { EnableNotified = false; OnDisable(); }
@@ -72,8 +102,13 @@ public abstract class Behaviour : Component
     /// <summary>Stops every routine of this behaviour.</summary>
     public void StopAllCoroutines() => GameRuntime.Current.Scheduler.StopRoutines(this);
 
+    internal override void OwnerStateChanged() => StateChanged();
+
+    private void StateChanged() => Lifecycle?.StepStateChanged(this);
+
     internal override void OnEnabledChanged()
     {
+        StateChanged();
         if (!Attached || Owner == null || Owner.IsDestroyed) return;
         Owner.Runtime?.Lifecycle.SyncEnabled(this);
     }

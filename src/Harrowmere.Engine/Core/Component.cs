@@ -61,6 +61,9 @@ public abstract class Component
 
     internal virtual void OnEnabledChanged() { }
 
+    /// <summary>The owner's object was shown, hidden or destroyed (see <see cref="OwnerLive"/>).</summary>
+    internal virtual void OwnerStateChanged() { }
+
     /// <summary>Called once when the component first becomes part of a running scene.</summary>
     internal virtual void Attach(GameRuntime runtime) { }
 

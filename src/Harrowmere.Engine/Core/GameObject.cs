@@ -152,8 +152,10 @@ public sealed class GameObject
         bool live = _activeInHierarchy && !_isDestroyed;
         for (int i = 0; i < _components.Count; i++)
         {
-            _components[i].OwnerLive = live;
-            _components[i].OwnerDestroyed = _isDestroyed;
+            var component = _components[i];
+            component.OwnerLive = live;
+            component.OwnerDestroyed = _isDestroyed;
+            component.OwnerStateChanged();
         }
     }
 

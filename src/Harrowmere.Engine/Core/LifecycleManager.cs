@@ -9,8 +9,8 @@ namespace Harrowmere.Engine.Core;
 internal sealed class LifecycleManager
 {
     private readonly GameRuntime _runtime;
-    private readonly List<Behaviour> _updaters = new();
-    private readonly List<Behaviour> _fixedUpdaters = new();
+    private readonly UpdateList _updaters = new(frameStep: true);
+    private readonly UpdateList _fixedUpdaters = new(frameStep: false);
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _startBatch = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -78,6 +78,7 @@ internal sealed class LifecycleManager
         if (component is Behaviour b)
         {
             var (update, fixedUpdate) = Overrides(b.GetType());
+            if (update || fixedUpdate) b.Lifecycle = this;
             if (update) _updaters.Add(b);
             if (fixedUpdate) _fixedUpdaters.Add(b);
         }
@@ -144,26 +145,27 @@ internal sealed class LifecycleManager
         _startBatch.Clear();
     }
 
+    /// <summary>A behaviour's started, enabled, resting or live state changed: its flags in the step lists follow.</summary>
+    internal void StepStateChanged(Behaviour b)
+    {
+        if (b.UpdateSlot >= 0) _updaters.Refresh(b, b.UpdateSlot);
+        if (b.FixedUpdateSlot >= 0) _fixedUpdaters.Refresh(b, b.FixedUpdateSlot);
+    }
+
+    // Behaviours that join during a pass wait for the next one. The flags are read as the pass reaches them, so
+    // a behaviour switched off by one before it is passed over, as it would be if it were read.
     public void RunFixedUpdates()
     {
         int count = _fixedUpdaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = _fixedUpdaters[i];
-            if (!b.Started || !b.OwnerLive || !b.Enabled) continue;
-            Guard(b, Moment.FixedUpdate);
-        }
+        for (int i = _fixedUpdaters.NextDue(0, count); i >= 0; i = _fixedUpdaters.NextDue(i + 1, count))
+            Guard(_fixedUpdaters[i], Moment.FixedUpdate);
     }
 
     public void RunUpdates()
     {
         int count = _updaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = _updaters[i];
-            if (!b.Started || !b.OwnerLive || !b.Enabled) continue;
-            Guard(b, Moment.Update);
-        }
+        for (int i = _updaters.NextDue(0, count); i >= 0; i = _updaters.NextDue(i + 1, count))
+            Guard(_updaters[i], Moment.Update);
     }
 
     public void RequestDestroy(GameObject obj, float delaySeconds)
@@ -205,8 +207,8 @@ internal sealed class LifecycleManager
 
     private void SweepUpdaters()
     {
-        _updaters.RemoveAll(b => b.GameObject == null || b.GameObject.IsDestroyed);
-        _fixedUpdaters.RemoveAll(b => b.GameObject == null || b.GameObject.IsDestroyed);
+        _updaters.Sweep();
+        _fixedUpdaters.Sweep();
         _destroyedSinceSweep = 0;
     }
 

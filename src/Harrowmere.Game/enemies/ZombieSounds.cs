@@ -36,6 +36,8 @@ public sealed class ZombieSounds : Behaviour
     {
         if (!PlaySound || STATICS.FXSETTING != 1) return;
         PlaySound = false;
+        // Until the wait is over the frame step has nothing to do: a crowd's worth of them need not be called.
+        Resting = true;
         StartCoroutine(PlayNow(Seconds));
     }
 
@@ -50,6 +52,7 @@ public sealed class ZombieSounds : Behaviour
         }
         Draw();
         PlaySound = true;
+        Resting = false;
     }
 
     private void Draw()

@@ -81,6 +81,68 @@ public class LifecycleTests
         Assert.Equal(new[] { 19, 14, 9, 4 }, late.Select(t => t.Updates));
     }
 
+    private sealed class Sleeper : Behaviour
+    {
+        public List<string> Log;
+        public Sleeper SwitchOff, SwitchOn;
+        public bool RestAfterUpdate;
+        public int FixedUpdates;
+
+        public void Wake() => Resting = false;
+
+        protected override void Update()
+        {
+            Log.Add(Name);
+            if (SwitchOff != null) SwitchOff.Enabled = false;
+            if (SwitchOn != null) SwitchOn.Enabled = true;
+            if (RestAfterUpdate) Resting = true;
+        }
+
+        protected override void FixedUpdate() => FixedUpdates++;
+    }
+
+    [Fact]
+    public void Passes_skip_resting_and_switched_off_behaviours_as_they_reach_them_and_keep_their_order_through_sweeps()
+    {
+        using var f = new EngineFixture();
+        var log = new List<string>();
+        var all = "abcdefghij".Select(c => new GameObject(c.ToString()).AddComponent<Sleeper>()).ToList();
+        all.ForEach(s => s.Log = log);
+        var (a, b, c, d) = (all[0], all[1], all[2], all[3]);
+        f.Frames(1);
+        d.Enabled = false;
+        log.Clear();
+        f.Frames(1);
+        Assert.Equal("abcefghij", string.Concat(log));
+
+        // Switched off and on by one earlier in the same pass: passed over, and taken, in that very pass.
+        a.SwitchOff = c;
+        a.SwitchOn = d;
+        b.RestAfterUpdate = true;
+        log.Clear();
+        f.Frames(1);
+        Assert.Equal("abdefghij", string.Concat(log));
+
+        // Resting: no frame steps, but its physics steps go on; woken, it comes back in its own place.
+        a.SwitchOff = a.SwitchOn = null;
+        b.RestAfterUpdate = false;
+        int fixedBefore = b.FixedUpdates;
+        log.Clear();
+        f.Frames(3);
+        Assert.Equal(string.Concat(Enumerable.Repeat("adefghij", 3)), string.Concat(log));
+        Assert.True(b.FixedUpdates > fixedBefore);
+        Assert.True(b.IsActiveAndEnabled);
+
+        // Enough deaths to have the lists swept: the survivors keep their order and their states.
+        foreach (var doomed in new[] { all[4], all[6], all[8] }) GameObject.Destroy(doomed.GameObject);
+        f.Frames(1);
+        b.Wake();
+        c.Enabled = true;
+        log.Clear();
+        f.Frames(1);
+        Assert.Equal("abcdfhj", string.Concat(log));
+    }
+
     [Fact]
     public void A_behaviour_below_a_hidden_parent_gets_no_steps_until_its_whole_chain_is_shown()
     {
