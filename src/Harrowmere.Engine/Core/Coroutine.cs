@@ -18,8 +18,21 @@ public sealed class Coroutine
     internal GameObject OwnerObject { get; }
     internal IEnumerator Body { get; }
     internal double ResumeAt;
+
+    // Where it sits in the scheduler's list of routines, -1 when it is not there.
+    internal int Slot = -1;
     internal bool WaitsForTime;
 
-    /// <summary>True once the routine has run to its end or was stopped.</summary>
-    public bool IsDone { get; internal set; }
+    /// <summary>True once the routine has run to its end, was stopped, or its owner's object was destroyed.</summary>
+    public bool IsDone
+    {
+        get => _ended || OwnerGone;
+        internal set => _ended = value;
+    }
+
+    private bool _ended;
+
+    // The owner keeps whether its object is destroyed, so the check reads the behaviour and not the object.
+    internal bool OwnerGone =>
+        OwnerObject != null ? Owner.OwnerDestroyed : Owner.GameObject == null || Owner.GameObject.IsDestroyed;
 }

@@ -224,6 +224,7 @@ internal sealed class LifecycleManager
         _updatersDirty = true;
         ProcessDestroyQueue();
         SweepUpdaters();
+        _runtime.Scheduler.EndRoutinesOfDestroyed();
     }
 
     private void DestroyNow(GameObject obj, bool detachFromParent)

@@ -23,7 +23,12 @@ internal sealed class Scheduler
 
     private readonly GameRuntime _runtime;
     private readonly List<DelayedCall> _calls = new();
-    private readonly List<Coroutine> _routines = new();
+    // Routines in the order they started, with the scaled time each may next go on beside them (minus infinity
+    // for one that goes on every frame, plus infinity once it ended): a frame reads that row and visits only the
+    // routines that are due, so a crowd's waiting routines cost it nothing. Ended ones leave in a sweep.
+    private Coroutine[] _routines = new Coroutine[64];
+    private double[] _resumeAt = new double[64];
+    private int _routineCount, _routinesEnded;
     // Every hit leaves a delayed destruction behind; ordered by due time, a frame looks only at the due ones.
     private readonly PriorityQueue<DelayedDestroy, double> _destroys = new();
     private readonly List<DelayedDestroy> _dueDestroys = new();
@@ -35,7 +40,8 @@ internal sealed class Scheduler
     public Scheduler(GameRuntime runtime) => _runtime = runtime;
 
     public int PendingCallCount => _calls.Count;
-    public int RoutineCount => _routines.Count;
+    /// <summary>Routines under way, not counting those that ended and are not swept out yet.</summary>
+    public int RoutineCount => _routineCount - _routinesEnded;
 
     public void Invoke(Behaviour target, string name, float delay)
     {
@@ -64,16 +70,68 @@ internal sealed class Scheduler
         var routine = new Coroutine(owner, body);
         // Like a plain call, a routine runs at once up to its first wait.
         Advance(routine);
-        if (!routine.IsDone) _routines.Add(routine);
+        if (routine.IsDone) return routine;
+        if (_routineCount == _routines.Length)
+        {
+            Array.Resize(ref _routines, _routineCount * 2);
+            Array.Resize(ref _resumeAt, _routineCount * 2);
+        }
+        routine.Slot = _routineCount++;
+        _routines[routine.Slot] = routine;
+        _resumeAt[routine.Slot] = ResumeAt(routine);
         return routine;
     }
 
     public void StopRoutines(Behaviour owner)
     {
-        foreach (var r in _routines)
+        for (int i = 0; i < _routineCount; i++)
         {
-            if (r.Owner == owner) r.IsDone = true;
+            if (_routines[i].Owner == owner) End(_routines[i]);
         }
+    }
+
+    /// <summary>Ends every routine whose owner's object is gone, as a scene is unloaded; the next frame sweeps them out.</summary>
+    public void EndRoutinesOfDestroyed()
+    {
+        for (int i = 0; i < _routineCount; i++)
+        {
+            if (_routines[i].OwnerGone) End(_routines[i]);
+        }
+    }
+
+    private static double ResumeAt(Coroutine r) => r.WaitsForTime ? r.ResumeAt : double.NegativeInfinity;
+
+    private void End(Coroutine r)
+    {
+        r.IsDone = true;
+        int slot = r.Slot;
+        if (slot < 0 || _resumeAt[slot] == double.PositiveInfinity) return;
+        _resumeAt[slot] = double.PositiveInfinity;
+        _routinesEnded++;
+    }
+
+    private void SweepRoutines()
+    {
+        int kept = 0;
+        for (int i = 0; i < _routineCount; i++)
+        {
+            var r = _routines[i];
+            if (_resumeAt[i] == double.PositiveInfinity)
+            {
+                r.Slot = -1;
+                continue;
+            }
+            if (kept != i)
+            {
+                _routines[kept] = r;
+                _resumeAt[kept] = _resumeAt[i];
+                r.Slot = kept;
+            }
+            kept++;
+        }
+        Array.Clear(_routines, kept, _routineCount - kept);
+        _routineCount = kept;
+        _routinesEnded = 0;
     }
 
     /// <summary>Runs due delayed calls and routines, then hands due delayed destructions to the lifecycle.</summary>
@@ -108,21 +166,24 @@ internal sealed class Scheduler
         }
         _dueCalls.Clear();
 
-        int count = _routines.Count;
+        // A routine whose owner went while it waits is let go when its wait is over, before it would go on.
+        int count = _routineCount;
         for (int i = 0; i < count; i++)
         {
+            if (_resumeAt[i] > now) continue;
             var r = _routines[i];
-            if (r.IsDone) continue;
-            // The owner keeps whether its object is destroyed, so the check reads the behaviour and not the object.
-            if (r.OwnerObject != null ? r.Owner.OwnerDestroyed : r.Owner.GameObject == null || r.Owner.GameObject.IsDestroyed)
+            if (r.OwnerGone)
             {
-                r.IsDone = true;
+                End(r);
                 continue;
             }
-            if (r.WaitsForTime && now < r.ResumeAt) continue;
             Advance(r);
+            // It may have ended, or been stopped from inside by its own body.
+            if (r.IsDone) End(r);
+            else _resumeAt[i] = ResumeAt(r);
         }
-        _routines.RemoveAll(r => r.IsDone);
+        // A sweep moves the routines after each ended one: it waits for an eighth of them to have ended.
+        if (_routinesEnded > 0 && _routinesEnded * 8 >= _routineCount) SweepRoutines();
 
         _dueDestroys.Clear();
         while (_destroys.TryPeek(out var next, out double due) && due <= now)

@@ -144,6 +144,48 @@ public class SchedulingTests
         Assert.Equal(otherTicks + 10, other.Log.Count);
     }
 
+    private sealed class Sleeper : Behaviour
+    {
+        public List<string> Log;
+
+        public IEnumerator Sleeps(string mark, float seconds)
+        {
+            yield return new WaitForSeconds(seconds);
+            Log.Add(mark);
+            yield return new WaitForSeconds(seconds);
+            Log.Add(mark);
+        }
+    }
+
+    [Fact]
+    public void Routines_due_in_one_frame_go_on_in_the_order_they_started_through_stops_destructions_and_sweeps()
+    {
+        using var f = new EngineFixture();
+        var log = new List<string>();
+        var sleepers = Enumerable.Range(0, 12).Select(i => new GameObject("s" + i).AddComponent<Sleeper>()).ToList();
+        sleepers.ForEach(s => s.Log = log);
+        var handles = new List<Coroutine>();
+        // Started out of the order of their waits; all wake within the same frames.
+        for (int i = 11; i >= 0; i--) handles.Add(sleepers[i].StartCoroutine(sleepers[i].Sleeps("s" + i, i % 2 == 0 ? 0.44f : 0.46f)));
+        f.Frames(5);
+        sleepers[3].StopAllCoroutines();
+        GameObject.Destroy(sleepers[7].GameObject);
+        GameObject.Destroy(sleepers[8].GameObject);
+        f.Frames(1);
+        // Ended with its object while it still waits.
+        Assert.True(handles[11 - 7].IsDone);
+        Assert.True(handles[11 - 3].IsDone);
+        Assert.False(handles[0].IsDone);
+
+        f.Frames(15);
+        var order = new[] { "s11", "s10", "s9", "s6", "s5", "s4", "s2", "s1", "s0" };
+        Assert.Equal(order, log);
+        log.Clear();
+        f.Frames(16);
+        Assert.Equal(order, log);
+        Assert.All(handles, h => Assert.True(h.IsDone));
+    }
+
     [Fact]
     public void Unknown_method_name_is_reported_at_the_call()
     {
