@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Harrowmere.Engine.Animation;
 
@@ -43,6 +45,22 @@ public sealed class FigureStateCache
         entry.State = FigureState.Read(animator);
         entry.Version = animator.Version;
         return entry.State;
+    }
+
+    /// <summary>
+    /// The turn of the whole figure about its feet, as <see cref="FigurePoser.RootRotation(in FigureState, out float)"/>
+    /// gives it for the figure's state: only a fall turns it, so a figure that stood upright (or was the soldier) at its
+    /// parameters' last read needs no read while they stay the same.
+    /// </summary>
+    public Quaternion RootTurn(Animator animator, out float lift)
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, animator);
+        if (!Unsafe.IsNullRef(ref entry) && entry.Version == animator.Version && (entry.State.Soldier || entry.State.Death == 0))
+        {
+            lift = 0f;
+            return Quaternion.Identity;
+        }
+        return FigurePoser.RootRotation(Read(animator), out lift);
     }
 
     /// <summary>True when nothing in the state but the play time moves on while the parameters stay the same.</summary>

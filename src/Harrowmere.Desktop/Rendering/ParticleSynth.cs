@@ -1,4 +1,5 @@
 using System.Numerics;
+using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Rendering;
 
 namespace Harrowmere.Desktop.Rendering;
@@ -23,17 +24,8 @@ public static class ParticleSynth
         {
             case ParticleKind.Blood:
             {
-                const float life = 0.7f;
                 var look = Look.Specks(queue, tinted ? color : new Color(0.55f, 0.02f, 0.02f), 0f);
-                for (int i = 0; i < 14; i++)
-                {
-                    float t = Cycle(age, life, i, 14, loop);
-                    if (t < 0f) continue;
-                    float time = t * life;
-                    var velocity = Spray(seed, i, 0.35f, 1f) * Lerp(2f, 4.5f, Hash(seed, i, 3)) * size;
-                    var p = origin + velocity * time - new Vector3(0f, 0.5f * Gravity * time * time, 0f);
-                    emitted += Add(look, view, p, 0.09f * size * (1f - 0.5f * t));
-                }
+                emitted = loop ? Stream(look, view, Blood, age, seed, size, origin) : Burst(look, view, Blood, age, seed, size, origin);
                 break;
             }
 
@@ -77,14 +69,7 @@ public static class ParticleSynth
             case ParticleKind.Sparks:
             {
                 var look = Look.Of(queue, PrimitiveShape.Box, tinted ? color : new Color(1f, 0.8f, 0.3f), 1f);
-                for (int i = 0; i < 10; i++)
-                {
-                    float t = Cycle(age, 0.35f, i, 10, loop);
-                    if (t < 0f) continue;
-                    float time = t * 0.35f;
-                    var p = origin + Spray(seed, i, 0f, 1f) * 7f * size * time - new Vector3(0f, 0.5f * Gravity * time * time, 0f);
-                    emitted += Add(look, view, p, 0.06f * size);
-                }
+                emitted = loop ? Stream(look, view, Sparks, age, seed, size, origin) : Burst(look, view, Sparks, age, seed, size, origin);
                 break;
             }
 
@@ -115,6 +100,74 @@ public static class ParticleSynth
         }
         return emitted;
     }
+
+    /// <summary>
+    /// Drops thrown out and falling, as blood and sparks are: how many, for how long, how steeply they leave (the
+    /// least y of their direction) and how fast, for a size of 1; blood's drops shrink as they fly.
+    /// </summary>
+    private readonly record struct Drops(int Count, float Life, float MinUp, float Slowest, float Fastest, bool Shrink);
+
+    private static readonly Drops Blood = new(14, 0.7f, 0.35f, 2f, 4.5f, true);
+    private static readonly Drops Sparks = new(10, 0.35f, 0f, 7f, 7f, false);
+
+    private static Vector3 Velocity(in Drops drops, int seed, int i, float size) =>
+        Spray(seed, i, drops.MinUp, 1f) * Lerp(drops.Slowest, drops.Fastest, Hash(seed, i, 3)) * size;
+
+    private static float Diameter(in Drops drops, float size, float t) => drops.Shrink ? 0.09f * size * (1f - 0.5f * t) : 0.06f * size;
+
+    private static Vector3 Fall(float time) => new(0f, 0.5f * Gravity * time * time, 0f);
+
+    /// <summary>A looping stream of drops: each leaves in its turn and starts again when it ends.</summary>
+    private static int Stream(in Look look, in ViewSetup view, in Drops drops, float age, int seed, float size, Vector3 origin)
+    {
+        int emitted = 0;
+        for (int i = 0; i < drops.Count; i++)
+        {
+            float t = Cycle(age, drops.Life, i, drops.Count, true);
+            if (t < 0f) continue;
+            float time = t * drops.Life;
+            var p = origin + Velocity(drops, seed, i, size) * time - Fall(time);
+            emitted += Add(look, view, p, Diameter(drops, size, t));
+        }
+        return emitted;
+    }
+
+    /// <summary>
+    /// A burst of drops: all left at once, so they share their time in the air, their fall and their size, and lie
+    /// within one sphere about where a drop without speed would be. That sphere is tested against the view once:
+    /// wholly in view, no drop needs its own test; wholly out, none is worked out at all. Only a burst across the edge
+    /// of the view tests its drops one by one. The drops come out exactly as each worked out and tested on its own would.
+    /// </summary>
+    private static int Burst(in Look look, in ViewSetup view, in Drops drops, float age, int seed, float size, Vector3 origin)
+    {
+        float t = age / drops.Life;
+        if (!(t < 1f) || !look.Shown) return 0;
+        float diameter = Diameter(drops, size, t);
+        if (diameter <= 0.001f) return 0;
+        float time = t * drops.Life;
+        var fall = Fall(time);
+        var centre = origin - fall;
+        // A direction's length is 1 give or take rounding. The slack keeps both answers clear of the rounding of the
+        // drops' places and of the view's tests, which grows with how far from the world's origin they lie.
+        float reach = drops.Fastest * MathF.Abs(size) * time * 1.001f
+            + CullMargin * (1f + 0.01f * (MathUtil.MaxAbs(origin) + MathUtil.MaxAbs(view.Position)));
+        // Places out of all measure (infinite or not a number) take the drop by drop tests.
+        bool measurable = float.IsFinite(reach + centre.X + centre.Y + centre.Z);
+        if (measurable && !view.SphereVisible(centre, diameter + reach)) return 0;
+        bool allInView = measurable && view.SphereVisible(centre, diameter - reach);
+        int emitted = 0;
+        for (int i = 0; i < drops.Count; i++)
+        {
+            var p = origin + Velocity(drops, seed, i, size) * time - fall;
+            if (!allInView && !view.SphereVisible(p, diameter)) continue;
+            Write(look, view, p, diameter);
+            emitted++;
+        }
+        return emitted;
+    }
+
+    /// <summary>Metres of slack in a burst's test against the view near the world's origin, far more than rounding.</summary>
+    private const float CullMargin = 0.01f;
 
     /// <summary>
     /// How far (0 to 1) particle <paramref name="i"/> is through its life, or -1 when it is not alive. A burst
@@ -178,6 +231,12 @@ public static class ParticleSynth
     private static int Add(in Look look, in ViewSetup view, Vector3 position, float diameter)
     {
         if (diameter <= 0.001f || !look.Shown || !view.SphereVisible(position, diameter)) return 0;
+        Write(look, view, position, diameter);
+        return 1;
+    }
+
+    private static void Write(in Look look, in ViewSetup view, Vector3 position, float diameter)
+    {
         float depth = view.Depth(position);
         var packed = new Matrix4x4(
             diameter, 0f, 0f, position.X,
@@ -185,7 +244,6 @@ public static class ParticleSynth
             0f, 0f, diameter, position.Z,
             look.Rgb, look.Alpha, look.Emission, InstancePacking.NoBar);
         (depth > RenderQueue.FarDistance ? look.Far : look.Near).Add(packed, depth);
-        return 1;
     }
 
     /// <summary>A direction in the upper part of the sphere (y from <paramref name="minUp"/>), different for each particle.</summary>

@@ -41,13 +41,10 @@ public sealed class PoseResolver
 
         if (animator != null)
         {
-            var rootTurn = FigurePoser.RootRotation(State(animator), out float lift);
             WorldPose own = underPose
                 ? parent.Compose(t.LocalPosition, t.LocalRotation, t.LocalScale, figure, true)
                 : new WorldPose(t.Position, t.Rotation, t.LossyScale, figure, true);
-            var rotation = Quaternion.Normalize(own.Rotation * rootTurn);
-            var position = own.Position + Vector3.Transform(Vector3.UnitY, own.Rotation) * lift * own.Scale.Y;
-            return own with { Position = position, Rotation = rotation };
+            return Fallen(own, animator);
         }
 
         var part = FigurePoser.PartOf(t.GameObject.Name);
@@ -83,6 +80,33 @@ public sealed class PoseResolver
             ? parent
             : new WorldPose(Vector3.Zero, Quaternion.Identity, Vector3.One, null, false);
         return parentPose.Compose(localPosition, localRotation, t.LocalScale, figure, true);
+    }
+
+    /// <summary>
+    /// The pose of an object hung straight on a figure's root that is no part of the figure itself, such as blood on
+    /// a hit figure: what <see cref="Resolve"/> gives, worked out afresh instead of kept for the frame. With the figure
+    /// shader posing the figures nothing else asks for the root's pose, and looking poses up and keeping them costs
+    /// more than working this one out.
+    /// </summary>
+    public WorldPose ResolveOnFigure(Transform t)
+    {
+        var root = t.Parent;
+        if (root == null || root.Parent != null) return Resolve(t);
+        var go = t.GameObject;
+        if (FigurePoser.PartOf(go.Name) != BodyPart.None || go.GetComponent<Animator>() != null) return Resolve(t);
+        var animator = root.GameObject.GetComponent<Animator>();
+        if (animator == null) return Resolve(t);
+        var rootPose = Fallen(new WorldPose(root.Position, root.Rotation, root.LossyScale, animator, true), animator);
+        return rootPose.Compose(t.LocalPosition, t.LocalRotation, t.LocalScale, animator, true);
+    }
+
+    /// <summary>A figure's root pose turned about its feet as far as the figure has fallen (not at all standing).</summary>
+    private WorldPose Fallen(in WorldPose own, Animator animator)
+    {
+        var rootTurn = _figures.RootTurn(animator, out float lift);
+        var rotation = Quaternion.Normalize(own.Rotation * rootTurn);
+        var position = own.Position + Vector3.Transform(Vector3.UnitY, own.Rotation) * lift * own.Scale.Y;
+        return own with { Position = position, Rotation = rotation };
     }
 
     private FigureState State(Animator figure) => _figures.Read(figure);

@@ -77,7 +77,7 @@ public sealed class SceneCollector
         {
             // Most effects under the crowd have played out: that needs only the effect itself, not its object.
             if (!effect.IsPlaying || !effect.IsActiveAndEnabled) continue;
-            var pose = Poses.Resolve(effect.Transform);
+            var pose = Poses.ResolveOnFigure(effect.Transform);
             var trail = effect.Kind == ParticleKind.Smoke ? TrailOf(effect) : null;
             trail?.Record(effect.Age, pose.Position);
             ParticleSynth.Emit(Queue, view, effect.Kind, effect.Color, effect.Age, effect.Duration, effect.Loop,

@@ -72,6 +72,11 @@ public sealed class PoseResolverTests
         var zombie = Figures.Zombie(new Vector3(0, 0, 10));
         var parts = zombie.Transform.Children.ToList();
         var kept = new PoseResolver();
+        // Blood on the figure, asked for on its own, as the particles are when the shader poses the figure.
+        var blood = new GameObject("Blood").Transform;
+        blood.SetParent(zombie.Transform, false);
+        blood.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        var bloodOnly = new PoseResolver();
         Action<Animator>[] changes =
         {
             a => a.SetBool("Walk", true),
@@ -91,8 +96,45 @@ public sealed class PoseResolverTests
                 f.Frames(1);
                 kept.BeginFrame(f.Runtime.Time.Time);
                 foreach (var part in parts) Assert.Equal(Pose(f, part), kept.Resolve(part));
+                bloodOnly.BeginFrame(f.Runtime.Time.Time);
+                Assert.Equal(Pose(f, blood), bloodOnly.ResolveOnFigure(blood));
             }
         }
+    }
+
+    [Fact]
+    public void WhatIsNotHungStraightOnAFiguresRootIsPosedAsEverythingElse()
+    {
+        using var f = new RuntimeFixture();
+        var zombie = Figures.Zombie(new Vector3(1, 0, 10));
+        zombie.SetBool("Death_02", true);
+        var torso = Figures.Child(zombie, "Torso");
+        var rider = Figures.Zombie(new Vector3(3, 0, 12), "Rider");
+        rider.Transform.SetParent(zombie.Transform, true);
+        var crate = new GameObject("Crate");
+        crate.Transform.Position = new Vector3(-2, 0, 8);
+        var hung = new List<Transform>();
+        Transform Hang(Transform on, string name)
+        {
+            var t = new GameObject(name).Transform;
+            t.SetParent(on, false);
+            t.LocalPosition = new Vector3(0.1f, 0.5f, 0.2f);
+            hung.Add(t);
+            return t;
+        }
+        Hang(zombie.Transform, "Blood");
+        Hang(torso, "Blood");                     // on a part: turns with the torso
+        Hang(zombie.Transform, "Head");           // named as a part: swings as one
+        Hang(zombie.Transform, "Rotor");
+        Hang(rider.Transform, "Blood");           // on a figure inside another
+        Hang(crate.Transform, "Blood");
+        Hang(zombie.Transform, "Blood").GameObject.AddComponent<Animator>(); // a figure of its own
+
+        f.Frames(5);
+        var resolver = new PoseResolver();
+        resolver.BeginFrame(f.Runtime.Time.Time);
+        foreach (var t in hung) Assert.Equal(Pose(f, t), resolver.ResolveOnFigure(t));
+        Assert.NotEqual(Pose(f, hung[0]).Rotation, Pose(f, hung[5]).Rotation);
     }
 
     [Theory]
