@@ -27,20 +27,9 @@ public abstract class Collider : Component, IIndexed
     internal int CachedBodyVersion = -1;
     internal int CachedLineageVersion = -1;
     internal bool InStaticSet;
-    internal int StaticSlot;
-    internal int StaticTransformVersion;
-    internal int StaticLayer;
-    internal bool StaticTrigger;
-    internal Vector3 StaticCenter;
-    internal Vector3 StaticShape;
     internal Vector3 PrevCenter;
     internal long PrevStep = -1;
 
-    // The volume as last kept: a still collider's with the step at which it last came out different, a mover's
-    // (only while it stands) with the step it was taken at.
-    internal ColliderShape Volume;
-    internal long VolumeChangedStep = long.MaxValue;
-    internal long MoverVolumeStep = -1;
 
     /// <summary>The rigid body this collider moves with: on its object or the nearest parent, or null.</summary>
     public Rigidbody AttachedRigidbody => World != null ? World.BodyOf(this) : GameObject.GetComponentInParent<Rigidbody>();

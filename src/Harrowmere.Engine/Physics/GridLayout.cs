@@ -23,6 +23,12 @@ internal struct GridLayout
             if (s.MaxX > maxX) maxX = s.MaxX;
             if (s.MaxZ > maxZ) maxZ = s.MaxZ;
         }
+        return FromBounds(minX, minZ, maxX, maxZ, cellSize);
+    }
+
+    /// <summary>The layout over members whose bounds together reach from (minX, minZ) to (maxX, maxZ).</summary>
+    public static GridLayout FromBounds(float minX, float minZ, float maxX, float maxZ, float cellSize)
+    {
         // Far-flung shapes widen the cells instead of growing the grid without end.
         float cell = MathF.Max(cellSize, MathF.Max(maxX - minX, maxZ - minZ) / MaxCellsPerAxis);
         var layout = new GridLayout { InverseCell = 1f / cell, OriginX = minX, OriginZ = minZ };

@@ -112,7 +112,7 @@ public sealed partial class PhysicsWorld
     private void TestAgainstStatic(int i, int j)
     {
         ref var probe = ref _probes[i];
-        if (!LayersMeet(probe.Layer, _staticLayers[j])) return;
+        if (!LayersMeet(probe.Layer, _staticSnapshots[j].Layer)) return;
         bool steady = probe.Steady && _staticChangedStep[j] < _stepIndex;
         Meet(i, j, true, probe.Id, _staticIds[j], steady, -1, false);
     }

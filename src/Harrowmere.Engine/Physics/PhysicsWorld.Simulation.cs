@@ -33,6 +33,10 @@ public sealed partial class PhysicsWorld
     private int[] _largeMembers = new int[8];
     private int _largeMemberCount;
     private int[] _solidMembers = new int[8];
+
+    // By place in the world's list: a mover's volume as last kept (only while it stands), with the step it was taken at.
+    private ColliderShape[] _moverVolumes = new ColliderShape[64];
+    private long[] _moverVolumeSteps = new long[64];
     private int _solidMemberCount;
     private readonly SpatialGrid _grid = new();
 
@@ -79,16 +83,11 @@ public sealed partial class PhysicsWorld
             var body = live ? BodyOf(collider) : null;
             if (body == null)
             {
-                if (live && !collider.InStaticSet) Append(ref _staticJoined, ref _staticJoinedCount, collider);
-                else if (collider.InStaticSet)
-                {
-                    // A newcomer ahead of a member would not sit where a rebuild puts it: only those at the end join in place.
-                    if (!live || _staticJoinedCount > 0) _staticDirty = true;
-                    else if (StaticChanged(collider, layer)) TakeMovedStill(collider, layer);
-                }
+                if (live) KeepStill(collider, layer, i);
+                else if (collider.InStaticSet) LeaveStill(collider, i);
                 continue;
             }
-            if (collider.InStaticSet) _staticDirty = true;
+            if (collider.InStaticSet) LeaveStill(collider, i);
             AddShape(collider, body);
         }
     }
@@ -149,7 +148,7 @@ public sealed partial class PhysicsWorld
         for (int s = 0; s < _staticLargeCount; s++)
         {
             int j = _staticLarge[s];
-            if (!_staticColliders[j].IsTrigger && LayersMeet(_probes[i].Layer, _staticLayers[j])) PushOut(i, body, _staticShapes[j]);
+            if (!_staticColliders[j].IsTrigger && LayersMeet(_probes[i].Layer, _staticSnapshots[j].Layer)) PushOut(i, body, _staticShapes[j]);
         }
         if (!_staticLayout.CellsCovering(_shapes[i].Min.X, _shapes[i].Min.Z, _shapes[i].Max.X, _shapes[i].Max.Z, out int x0, out int z0, out int x1, out int z1)) return;
         int near = StillInOrder(x0, z0, x1, z1);
@@ -161,7 +160,7 @@ public sealed partial class PhysicsWorld
                 {
                     if (!NearIn(k, x, z)) continue;
                     int j = _near[k];
-                    if (_staticColliders[j].IsTrigger || !LayersMeet(_probes[i].Layer, _staticLayers[j])) continue;
+                    if (_staticColliders[j].IsTrigger || !LayersMeet(_probes[i].Layer, _staticSnapshots[j].Layer)) continue;
                     ref var other = ref _staticShapes[j];
                     if (!StillOwnsPair(x, z, MathF.Max(_shapes[i].Min.X, other.Min.X), MathF.Max(_shapes[i].Min.Z, other.Min.Z))) continue;
                     PushOut(i, body, other);
@@ -227,9 +226,10 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private bool StillSince(Collider collider, in ColliderShape shape)
     {
-        bool same = collider.MoverVolumeStep == _stepIndex - 1 && ColliderShape.SameVolume(collider.Volume, shape);
-        if (!same) collider.Volume = shape;
-        collider.MoverVolumeStep = _stepIndex;
+        int n = collider.WorldIndex;
+        bool same = _moverVolumeSteps[n] == _stepIndex - 1 && ColliderShape.SameVolume(_moverVolumes[n], shape);
+        if (!same) _moverVolumes[n] = shape;
+        _moverVolumeSteps[n] = _stepIndex;
         return same;
     }
 

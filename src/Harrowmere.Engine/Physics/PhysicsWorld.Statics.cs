@@ -2,36 +2,40 @@ using System.Numerics;
 
 namespace Harrowmere.Engine.Physics;
 
-// Colliders without a rigid body never move on their own, so their shapes and grid are kept between
-// steps and rebuilt only when one of them is removed, hidden or brought in out of order. When some only
-// moved or reshaped (a crowd of zombies walking), just their shapes are taken again and only they are put
-// where they are now in the grid; newcomers behind every member (a zombie just spawned) join at the end,
-// where a rebuild would put them too. The pair search meets them in the order a grid laid out afresh over
-// every still collider would (see StillInOrder), so how the grid was kept never shows in the events.
+// Colliders without a rigid body never move on their own, so their shapes and grid are kept between steps.
+// A still collider's slot is its place in the world's list: one that moves or reshapes (a zombie walking) has
+// just its slot taken again and its place in the grid moved; one that joins or leaves (a zombie spawned, killed
+// or destroyed) fills or empties its slot, and no other is read again. When the list moves its last collider into
+// a gap, a still one takes its slot along. The pair search meets them in slot order, the order a still set laid
+// out afresh over the list would have, so how the set was kept never shows in the events. Only when a member walks
+// out of the grid's room is the whole set laid out afresh.
 public sealed partial class PhysicsWorld
 {
-    private bool _staticDirty = true;
+    private bool _staticRelayout = true;
 
-    // The still colliders' order in the list changed since the last rebuild; a refresh would keep the old one.
-    private bool _staticOrderStale;
-    // The still colliders that moved or changed this step: their places in the still set, and the shapes,
-    // layers and steps of last change taken from them while the gathering had them at hand.
-    private int[] _staticMovedSlots = new int[16];
-    private ColliderShape[] _staticMovedShapes = new ColliderShape[16];
-    private int[] _staticMovedLayers = new int[16];
-    private long[] _staticMovedSteps = new long[16];
-    private int _staticMovedCount;
-    private Collider[] _staticJoined = new Collider[16];
-    private int _staticJoinedCount;
-    private bool[] _staticIsLarge = new bool[16];
-    private ColliderShape[] _staticShapes = new ColliderShape[16];
-    private Collider[] _staticColliders = new Collider[16];
-    private int[] _staticLayers = new int[16];
-    private int[] _staticIds = new int[16];
-    private long[] _staticChangedStep = new long[16];
+    // Something in the still set changed this step, so the fresh layout must be measured again.
+    private bool _staticChanged;
+
+    // A large member came or changed its slot: the large list must be put in slot order again.
+    private bool _staticLargeUnordered;
+
+    // Per slot: the shape, what it was taken from (the layer among it), the collider and id, the step its volume
+    // last came out different, and whether it is one of the large ones. Kept here rather than on the colliders, so
+    // that the step reads them in order.
+    private ColliderShape[] _staticShapes = new ColliderShape[64];
+    private StillSnapshot[] _staticSnapshots = new StillSnapshot[64];
+    private Collider[] _staticColliders = new Collider[64];
+    private int[] _staticIds = new int[64];
+    private long[] _staticChangedStep = new long[64];
+    private bool[] _staticIsLarge = new bool[64];
+
+    // Per slot, the ground bounds of a member of the grid packed as (min x, min z, -max x, -max z), and all four at
+    // +infinity for an empty slot or a large member, so that measuring the layout is one pass over small records.
+    private Vector4[] _staticBounds = CreateEmptyBounds(64);
+
     private int _staticCount;
-    private int[] _staticGridMembers = new int[16];
     private int _staticGridCount;
+    private int[] _staticGridMembers = new int[64];
     private int[] _staticLarge = new int[4];
     private int _staticLargeCount;
     private readonly StillGrid _stillGrid = new();
@@ -43,94 +47,191 @@ public sealed partial class PhysicsWorld
     private int[] _near = new int[16];
     private int[] _nearX0 = new int[16], _nearZ0 = new int[16], _nearX1 = new int[16], _nearZ1 = new int[16];
 
-    /// <summary>How many times the still colliders' grid was rebuilt (it should stay put while only movers move).</summary>
+    private static readonly Vector4 EmptyBounds = new(float.PositiveInfinity);
+
+    /// <summary>How many steps found the still set changed and brought it up to date (none while only movers move).</summary>
     internal int StaticRebuilds { get; private set; }
 
-    private static bool StaticChanged(Collider collider, int layer) =>
-        collider.StaticTransformVersion != collider.Transform.Version ||
-        collider.StaticLayer != layer ||
-        collider.StaticTrigger != collider.IsTrigger ||
-        collider.StaticCenter != collider.Center ||
-        collider.StaticShape != collider.ShapeSignature;
+    /// <summary>Lays the still set out afresh at every step, as the set kept step by step must behave.</summary>
+    internal bool LayStillSetAfreshEveryStep;
 
-    private void UpdateStatic()
+    private static Vector4[] CreateEmptyBounds(int size)
     {
-        bool changed = _staticMovedCount > 0 || _staticJoinedCount > 0;
-        if (_staticDirty || (changed && _staticOrderStale)) RebuildStatic();
-        else if (changed) RefreshStatic();
-        _staticMovedCount = 0;
-        Array.Clear(_staticJoined, 0, _staticJoinedCount);
-        _staticJoinedCount = 0;
+        var bounds = new Vector4[size];
+        Array.Fill(bounds, EmptyBounds);
+        return bounds;
     }
 
-    /// <summary>
-    /// Takes the shape of a still collider that moved or changed, and keeps it (with what the still set holds of
-    /// it) until the set is brought up to date. A rebuild of the set instead takes the same again from the collider.
-    /// </summary>
-    private void TakeMovedStill(Collider collider, int layer)
+    /// <summary>Makes room in the slots for every collider of the world's list.</summary>
+    private void EnsureSlots(int count)
     {
-        int m = _staticMovedCount++;
-        if (m == _staticMovedSlots.Length)
-        {
-            int size = m * 2;
-            Array.Resize(ref _staticMovedSlots, size);
-            Array.Resize(ref _staticMovedShapes, size);
-            Array.Resize(ref _staticMovedLayers, size);
-            Array.Resize(ref _staticMovedSteps, size);
-        }
-        TakeStaticSnapshot(collider, layer);
-        ColliderShape.FromCollider(collider, out _staticMovedShapes[m]);
-        NoteVolume(collider, _staticMovedShapes[m], true);
-        _staticMovedSlots[m] = collider.StaticSlot;
-        _staticMovedLayers[m] = collider.StaticLayer;
-        _staticMovedSteps[m] = collider.VolumeChangedStep;
+        if (count <= _staticShapes.Length) return;
+        int old = _staticShapes.Length;
+        int size = Math.Max(count, old * 2);
+        Array.Resize(ref _moverVolumes, size);
+        Array.Resize(ref _moverVolumeSteps, size);
+        Array.Resize(ref _staticShapes, size);
+        Array.Resize(ref _staticSnapshots, size);
+        Array.Resize(ref _staticColliders, size);
+        Array.Resize(ref _staticIds, size);
+        Array.Resize(ref _staticChangedStep, size);
+        Array.Resize(ref _staticIsLarge, size);
+        Array.Resize(ref _staticBounds, size);
+        Array.Fill(_staticBounds, EmptyBounds, old, size - old);
+        Array.Resize(ref _staticGridMembers, size);
     }
 
-    /// <summary>
-    /// Puts the shapes the still colliders that moved or changed have now in the places they hold, and adds the
-    /// newcomers after them.
-    /// </summary>
-    private void RefreshStatic()
+    private static bool StaticChanged(Collider collider, int layer, in StillSnapshot snapshot) =>
+        snapshot.TransformVersion != collider.Transform.Version ||
+        snapshot.Layer != layer ||
+        snapshot.Trigger != collider.IsTrigger ||
+        snapshot.Center != collider.Center ||
+        snapshot.Signature != collider.ShapeSignature;
+
+    /// <summary>Brings a still collider met by the gathering at slot <paramref name="n"/> up to date: a newcomer fills its slot, one that moved or changed takes its shape again.</summary>
+    private void KeepStill(Collider collider, int layer, int n)
     {
-        for (int m = 0; m < _staticMovedCount; m++)
+        if (!collider.InStaticSet) JoinStill(collider, n);
+        else if (StaticChanged(collider, layer, _staticSnapshots[n])) MoveStill(collider, layer, n);
+    }
+
+    private void JoinStill(Collider collider, int n)
+    {
+        collider.InStaticSet = true;
+        _staticCount++;
+        TakeStaticSnapshot(collider, collider.GameObject.Layer, n);
+        ColliderShape.FromCollider(collider, out _staticShapes[n]);
+        // A newcomer's volume is new to every pair.
+        _staticChangedStep[n] = _stepIndex;
+        _staticIds[n] = collider.Id;
+        _staticColliders[n] = collider;
+        _staticIsLarge[n] = IsLarge(_staticShapes[n]);
+        if (_staticIsLarge[n]) JoinLarge(n);
+        else PlaceStill(n);
+        _staticChanged = true;
+    }
+
+    private void MoveStill(Collider collider, int layer, int n)
+    {
+        TakeStaticSnapshot(collider, layer, n);
+        ref var kept = ref _staticShapes[n];
+        ColliderShape.FromCollider(collider, out var shape);
+        // Pairs standing with an unchanged volume need no new test.
+        if (!ColliderShape.SameVolume(kept, shape)) _staticChangedStep[n] = _stepIndex;
+        kept = shape;
+        bool large = IsLarge(shape);
+        if (large != _staticIsLarge[n])
         {
-            int n = _staticMovedSlots[m];
-            _staticShapes[n] = _staticMovedShapes[m];
-            _staticChangedStep[n] = _staticMovedSteps[m];
-            _staticLayers[n] = _staticMovedLayers[m];
-            // A shape that grew into (or out of) the large ones changes the lists: build them anew.
-            if (IsLarge(_staticShapes[n]) != _staticIsLarge[n])
+            _staticIsLarge[n] = large;
+            if (large)
             {
-                RebuildStatic();
-                return;
+                _stillGrid.Remove(n);
+                _staticBounds[n] = EmptyBounds;
+                JoinLarge(n);
+            }
+            else
+            {
+                LeaveLarge(n);
+                PlaceStill(n);
             }
         }
-        bool relaid = false;
-        for (int m = 0; m < _staticMovedCount && !relaid; m++)
-        {
-            int n = _staticMovedSlots[m];
-            if (!_staticIsLarge[n]) relaid = !PlaceStill(n);
-        }
-        for (int j = 0; j < _staticJoinedCount; j++)
-        {
-            AddStatic(_staticJoined[j], false);
-            int n = _staticCount - 1;
-            if (!relaid && !_staticIsLarge[n]) relaid = !PlaceStill(n);
-        }
-        StaticRebuilds++;
-        if (relaid) _stillGrid.Rebuild(_staticShapes, _staticGridMembers, _staticGridCount, CellSize);
-        _staticLayout = GridLayout.Measure(_staticShapes, _staticGridMembers, _staticGridCount, CellSize);
+        else if (!large) PlaceStill(n);
+        _staticChanged = true;
     }
 
-    private bool PlaceStill(int n)
+    /// <summary>Empties the slot of a still collider that was removed, hidden, disabled or given a body.</summary>
+    private void LeaveStill(Collider collider, int n)
+    {
+        collider.InStaticSet = false;
+        _staticCount--;
+        if (_staticIsLarge[n]) LeaveLarge(n);
+        else _stillGrid.Remove(n);
+        _staticBounds[n] = EmptyBounds;
+        // A collider that has gone must not be kept alive by the set.
+        _staticColliders[n] = null;
+        _staticChanged = true;
+    }
+
+    /// <summary>The world's list moved a still collider from <paramref name="from"/> into the gap at <paramref name="to"/>: its slot goes with it.</summary>
+    private void RenumberStill(int from, int to)
+    {
+        _staticShapes[to] = _staticShapes[from];
+        _staticSnapshots[to] = _staticSnapshots[from];
+        _staticColliders[to] = _staticColliders[from];
+        _staticIds[to] = _staticIds[from];
+        _staticChangedStep[to] = _staticChangedStep[from];
+        _staticIsLarge[to] = _staticIsLarge[from];
+        _staticBounds[to] = _staticBounds[from];
+        if (_staticIsLarge[to])
+        {
+            _staticLarge[Array.IndexOf(_staticLarge, from, 0, _staticLargeCount)] = to;
+            _staticLargeUnordered = true;
+        }
+        else _stillGrid.Renumber(from, to);
+        _staticBounds[from] = EmptyBounds;
+        _staticColliders[from] = null;
+    }
+
+    /// <summary>Puts grid member <paramref name="n"/> where its shape is now; one that walked out of the grid's room has the set laid out afresh.</summary>
+    private void PlaceStill(int n)
     {
         ref var shape = ref _staticShapes[n];
-        return _stillGrid.Move(n, shape.Min.X, shape.Min.Z, shape.Max.X, shape.Max.Z);
+        _staticBounds[n] = new Vector4(shape.Min.X, shape.Min.Z, -shape.Max.X, -shape.Max.Z);
+        if (!_staticRelayout && !_stillGrid.Move(n, shape.Min.X, shape.Min.Z, shape.Max.X, shape.Max.Z)) _staticRelayout = true;
+    }
+
+    private void JoinLarge(int n)
+    {
+        Append(ref _staticLarge, ref _staticLargeCount, n);
+        _staticLargeUnordered = true;
+    }
+
+    private void LeaveLarge(int n)
+    {
+        int at = Array.IndexOf(_staticLarge, n, 0, _staticLargeCount);
+        Array.Copy(_staticLarge, at + 1, _staticLarge, at, _staticLargeCount - at - 1);
+        _staticLargeCount--;
+    }
+
+    /// <summary>After the gathering: lays the set out afresh if it must be, else measures the fresh layout again if anything changed.</summary>
+    private void UpdateStatic()
+    {
+        if (_staticRelayout || LayStillSetAfreshEveryStep) RebuildStatic();
+        else if (_staticChanged)
+        {
+            StaticRebuilds++;
+            _staticLayout = MeasureStill();
+        }
+        if (_staticLargeUnordered)
+        {
+            _staticLargeUnordered = false;
+            Array.Sort(_staticLarge, 0, _staticLargeCount);
+        }
+        _staticChanged = false;
+    }
+
+    /// <summary>The layout a grid laid out afresh over the members would have, from their packed bounds.</summary>
+    private GridLayout MeasureStill()
+    {
+        if (_staticCount == _staticLargeCount) return default;
+        var low = EmptyBounds;
+        var bounds = _staticBounds;
+        int end = _colliders.Count;
+        for (int n = 0; n < end; n++)
+        {
+            // As the measure over shapes does: a bound that is not a number is passed over.
+            ref var b = ref bounds[n];
+            if (b.X < low.X) low.X = b.X;
+            if (b.Y < low.Y) low.Y = b.Y;
+            if (b.Z < low.Z) low.Z = b.Z;
+            if (b.W < low.W) low.W = b.W;
+        }
+        return GridLayout.FromBounds(low.X, low.Y, -low.Z, -low.W, CellSize);
     }
 
     /// <summary>
     /// Gathers the still colliders in the cells of the fresh layout from (x0, z0) to (x1, z1), in the order such a
-    /// grid holds them (by their place in the still set), each with the cells it covers there; returns how many.
+    /// grid holds them (by their slot), each with the cells it covers there; returns how many.
     /// </summary>
     private int StillInOrder(int x0, int z0, int x1, int z1)
     {
@@ -174,77 +275,65 @@ public sealed partial class PhysicsWorld
     /// <summary>True when cell (x, z) of the fresh layout tests the pair whose common bounds start at (lowX, lowZ).</summary>
     private bool StillOwnsPair(int x, int z, float lowX, float lowZ) => _staticLayout.Column(lowX) == x && _staticLayout.Row(lowZ) == z;
 
-    private static void TakeStaticSnapshot(Collider collider, int layer)
+    private void TakeStaticSnapshot(Collider collider, int layer, int n)
     {
-        collider.StaticTransformVersion = collider.Transform.Version;
-        collider.StaticLayer = layer;
-        collider.StaticTrigger = collider.IsTrigger;
-        collider.StaticCenter = collider.Center;
-        collider.StaticShape = collider.ShapeSignature;
+        ref var snapshot = ref _staticSnapshots[n];
+        snapshot.TransformVersion = collider.Transform.Version;
+        snapshot.Layer = layer;
+        snapshot.Trigger = collider.IsTrigger;
+        snapshot.Center = collider.Center;
+        snapshot.Signature = collider.ShapeSignature;
     }
 
     /// <summary>
-    /// Keeps a still collider's volume; the step of its last change moves on when it differs from the one it had
-    /// in the still set (<paramref name="wasStill"/>), so pairs standing with an unchanged volume need no new test.
+    /// Lays the still set out afresh over the world's list, with the grid laid out around the members anew. A member
+    /// keeps the step its volume last changed at when its volume is the one its slot held.
     /// </summary>
-    private void NoteVolume(Collider collider, in ColliderShape shape, bool wasStill)
-    {
-        if (!wasStill || collider.VolumeChangedStep == long.MaxValue || !ColliderShape.SameVolume(collider.Volume, shape))
-        {
-            collider.Volume = shape;
-            collider.VolumeChangedStep = _stepIndex;
-        }
-    }
-
     private void RebuildStatic()
     {
-        _staticDirty = false;
-        _staticOrderStale = false;
+        _staticRelayout = false;
         StaticRebuilds++;
         _staticCount = 0;
         _staticGridCount = 0;
         _staticLargeCount = 0;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int n = 0; n < _colliders.Count; n++)
         {
-            var collider = _colliders[i];
+            var collider = _colliders[n];
             bool wasStill = collider.InStaticSet;
             collider.InStaticSet = false;
-            if (!collider.InWorld || BodyOf(collider) != null) continue;
-            AddStatic(collider, wasStill);
+            if (!collider.InWorld || BodyOf(collider) != null)
+            {
+                _staticBounds[n] = EmptyBounds;
+                _staticColliders[n] = null;
+                continue;
+            }
+            collider.InStaticSet = true;
+            _staticCount++;
+            TakeStaticSnapshot(collider, collider.GameObject.Layer, n);
+            ref var kept = ref _staticShapes[n];
+            ColliderShape.FromCollider(collider, out var shape);
+            // A still collider is met with the volume it had as long as it stays in the set.
+            if (!wasStill || !ColliderShape.SameVolume(kept, shape)) _staticChangedStep[n] = _stepIndex;
+            kept = shape;
+            _staticIds[n] = collider.Id;
+            _staticColliders[n] = collider;
+            _staticIsLarge[n] = IsLarge(shape);
+            if (_staticIsLarge[n])
+            {
+                _staticBounds[n] = EmptyBounds;
+                Append(ref _staticLarge, ref _staticLargeCount, n);
+            }
+            else
+            {
+                _staticBounds[n] = new Vector4(shape.Min.X, shape.Min.Z, -shape.Max.X, -shape.Max.Z);
+                _staticGridMembers[_staticGridCount++] = n;
+            }
         }
+        // Drop references to colliders that have gone, so an unloaded scene is not kept alive.
+        int end = _colliders.Count;
+        if (end < _staticColliders.Length) Array.Clear(_staticColliders, end, _staticColliders.Length - end);
         _stillGrid.Rebuild(_staticShapes, _staticGridMembers, _staticGridCount, CellSize);
         _staticLayout = GridLayout.Measure(_staticShapes, _staticGridMembers, _staticGridCount, CellSize);
-        // Drop references to colliders that have gone, so an unloaded scene is not kept alive.
-        if (_staticCount < _staticColliders.Length) Array.Clear(_staticColliders, _staticCount, _staticColliders.Length - _staticCount);
-    }
-
-    private void AddStatic(Collider collider, bool wasStill)
-    {
-        collider.InStaticSet = true;
-        TakeStaticSnapshot(collider, collider.GameObject.Layer);
-
-        int n = _staticCount++;
-        if (n == _staticShapes.Length)
-        {
-            int size = n * 2;
-            Array.Resize(ref _staticShapes, size);
-            Array.Resize(ref _staticColliders, size);
-            Array.Resize(ref _staticLayers, size);
-            Array.Resize(ref _staticGridMembers, size);
-            Array.Resize(ref _staticIsLarge, size);
-            Array.Resize(ref _staticIds, size);
-            Array.Resize(ref _staticChangedStep, size);
-        }
-        ColliderShape.FromCollider(collider, out _staticShapes[n]);
-        // A still collider is met with the volume it had as long as it stays in the set.
-        NoteVolume(collider, _staticShapes[n], wasStill);
-        _staticChangedStep[n] = collider.VolumeChangedStep;
-        _staticIds[n] = collider.Id;
-        _staticColliders[n] = collider;
-        _staticLayers[n] = collider.StaticLayer;
-        collider.StaticSlot = n;
-        _staticIsLarge[n] = IsLarge(_staticShapes[n]);
-        if (_staticIsLarge[n]) Append(ref _staticLarge, ref _staticLargeCount, n);
-        else _staticGridMembers[_staticGridCount++] = n;
+        _staticLargeUnordered = false;
     }
 }

@@ -83,11 +83,10 @@ public sealed partial class PhysicsWorld
         collider.CachedLineageVersion = -1;
         collider.InStaticSet = false;
         collider.PrevStep = -1;
-        collider.Volume = default;
-        collider.VolumeChangedStep = long.MaxValue;
-        collider.MoverVolumeStep = -1;
         _colliders.Add(collider);
         if (_colliders.Count > _colliderLayers.Length) Array.Resize(ref _colliderLayers, _colliderLayers.Length * 2);
+        EnsureSlots(_colliders.Count);
+        _moverVolumeSteps[collider.WorldIndex] = -1;
         _colliderLayers[collider.WorldIndex] = collider.GameObject.Layer;
     }
 
@@ -95,15 +94,16 @@ public sealed partial class PhysicsWorld
     {
         int slot = collider.WorldIndex;
         if (!_colliders.Remove(collider)) return;
-        // The list moved its last collider into the gap.
-        if (slot < _colliders.Count) _colliderLayers[slot] = _colliderLayers[_colliders.Count];
-        // The last collider fills the gap: a still one changes its place among the still colliders.
-        if (slot < _colliders.Count && _colliders[slot].InStaticSet) _staticOrderStale = true;
         collider.World = null;
-        if (collider.InStaticSet)
+        if (collider.InStaticSet) LeaveStill(collider, slot);
+        // The list moved its last collider into the gap, and a still one takes its slot along.
+        int last = _colliders.Count;
+        if (slot < last)
         {
-            collider.InStaticSet = false;
-            _staticDirty = true;
+            _colliderLayers[slot] = _colliderLayers[last];
+            _moverVolumes[slot] = _moverVolumes[last];
+            _moverVolumeSteps[slot] = _moverVolumeSteps[last];
+            if (_colliders[slot].InStaticSet) RenumberStill(last, slot);
         }
     }
 

@@ -104,6 +104,38 @@ internal sealed class StillGrid
         }
     }
 
+    /// <summary>Member <paramref name="from"/> goes by <paramref name="to"/> from now on, in the same cells; <paramref name="to"/> must not be a member.</summary>
+    public void Renumber(int from, int to)
+    {
+        if (from >= _present.Length || !_present[from]) return;
+        EnsureMember(to);
+        for (int z = _z0[from]; z <= _z1[from]; z++)
+        {
+            for (int x = _x0[from]; x <= _x1[from]; x++)
+            {
+                int c = z * _columns + x;
+                var items = _cells[c];
+                int count = _counts[c];
+                for (int k = 0; k < count; k++)
+                {
+                    if (items[k] != from) continue;
+                    items[k] = to;
+                    break;
+                }
+            }
+        }
+        _present[to] = true;
+        _present[from] = false;
+        _minX[to] = _minX[from];
+        _minZ[to] = _minZ[from];
+        _maxX[to] = _maxX[from];
+        _maxZ[to] = _maxZ[from];
+        _x0[to] = _x0[from];
+        _x1[to] = _x1[from];
+        _z0[to] = _z0[from];
+        _z1[to] = _z1[from];
+    }
+
     /// <summary>
     /// Adds every member whose widened bounds reach the bounds given to <paramref name="found"/> once (in no
     /// particular order), and returns how many it added.

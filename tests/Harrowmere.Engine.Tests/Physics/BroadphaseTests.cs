@@ -357,24 +357,23 @@ public class BroadphaseTests
     }
 
     /// <summary>
-    /// A walking crowd of still triggers (wandering out of the grid's room too), fast shots through it and a ball
-    /// falling onto solid blocks; with <paramref name="freshEveryStep"/> a collider no one meets changes size each
-    /// step, so the still set is laid out afresh every step. Returns every event in the order it was told.
+    /// A walking crowd of still triggers (wandering out of the grid's room too) that loses some to kills, hides
+    /// and shows others and gains newcomers, fast shots through it, a zone that grows into a large shape and back,
+    /// and a ball falling onto solid blocks; with <paramref name="freshEveryStep"/> the still set is laid out afresh
+    /// every step. Returns every event in the order it was told.
     /// </summary>
     private static List<string> WalkThrough(bool freshEveryStep)
     {
         using var f = new EngineFixture();
         var world = f.Runtime.PhysicsWorld;
-        for (int layer = 0; layer < 32; layer++) world.IgnoreLayerCollision(30, layer);
+        world.LayStillSetAfreshEveryStep = freshEveryStep;
         var lines = new List<string>();
         var random = new Random(11);
         var walkers = new List<(Transform t, Vector3 v)>();
-        var spacer = new GameObject("spacer") { Layer = 30 };
-        var spacerBox = spacer.AddComponent<BoxCollider>();
-        spacerBox.IsTrigger = true;
-        for (int i = 0; i < 240; i++)
+        int spawned = 0;
+        void Spawn()
         {
-            var zombie = new GameObject($"z{i}");
+            var zombie = new GameObject($"z{spawned++}");
             zombie.Transform.Position = new Vector3((float)random.NextDouble() * 40 - 20, 0, (float)random.NextDouble() * 40 - 20);
             var box = zombie.AddComponent<BoxCollider>();
             box.IsTrigger = true;
@@ -383,6 +382,19 @@ public class BroadphaseTests
             float angle = (float)random.NextDouble() * MathF.Tau;
             walkers.Add((zombie.Transform, new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * (0.5f + (float)random.NextDouble() * 3f)));
         }
+        for (int i = 0; i < 240; i++) Spawn();
+        // A wide mover that stands in many still colliders at once, so their order shows.
+        var sweeper = new GameObject("sweeper");
+        sweeper.AddComponent<Rigidbody>().IsKinematic = true;
+        var reach = sweeper.AddComponent<SphereCollider>();
+        reach.Radius = 3.5f;
+        reach.IsTrigger = true;
+        sweeper.AddComponent<SharedLog>().Lines = lines;
+        var zone = new GameObject("zone");
+        zone.Transform.Position = new Vector3(0, 0, -15);
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        zoneBox.IsTrigger = true;
+        zone.AddComponent<SharedLog>().Lines = lines;
         for (int i = 0; i < 6; i++)
         {
             var block = new GameObject($"block{i}");
@@ -410,7 +422,37 @@ public class BroadphaseTests
             f.Runtime.MakeCurrent();
             foreach (var (t, v) in walkers) t.Position += v * TimeState.FixedStep;
             for (int i = 0; i < shots.Count; i++) shots[i].Position += new Vector3(MathF.Sin(step * 0.05f + i), 0, 25f) * TimeState.FixedStep;
-            if (freshEveryStep) spacerBox.Size = step % 2 == 0 ? new Vector3(400, 1, 400) : Vector3.One;
+            if (step % 9 == 4)
+            {
+                // A few killed, from anywhere in the world's list, and as many newcomers.
+                for (int k = 0; k < 6; k++)
+                {
+                    int victim = random.Next(walkers.Count);
+                    GameObject.Destroy(walkers[victim].t.GameObject);
+                    walkers.RemoveAt(victim);
+                }
+                f.Runtime.Lifecycle.ProcessDestroyQueue();
+                for (int k = 0; k < 6; k++) Spawn();
+            }
+            if (step % 13 == 6)
+            {
+                var hidden = walkers[random.Next(walkers.Count)].t.GameObject;
+                hidden.SetActive(!hidden.ActiveSelf);
+                var box = walkers[random.Next(walkers.Count)].t.GameObject.GetComponent<BoxCollider>();
+                box.Enabled = !box.Enabled;
+            }
+            sweeper.Transform.Position = new Vector3(MathF.Sin(step * 0.03f) * 15, 0, MathF.Cos(step * 0.05f) * 15 - 5);
+            if (step == 100)
+            {
+                // A second large zone, last in the world's list until a kill moves it into a gap ahead of the first.
+                var field = new GameObject("field");
+                field.Transform.Position = new Vector3(0, 0, -10);
+                var fieldBox = field.AddComponent<BoxCollider>();
+                fieldBox.IsTrigger = true;
+                fieldBox.Size = new Vector3(30, 1, 30);
+                field.AddComponent<SharedLog>().Lines = lines;
+            }
+            if (step is 20 or 60 or 70) zoneBox.Size = zoneBox.Size.X > 1 ? Vector3.One : new Vector3(30, 1, 30);
             world.Step(TimeState.FixedStep);
             lines.Add($"step {step}");
         }
