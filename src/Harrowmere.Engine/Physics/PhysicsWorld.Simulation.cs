@@ -23,6 +23,10 @@ public sealed partial class PhysicsWorld
 
     private long _stepIndex;
 
+    // How far ahead the gathering asks for colliders and their transforms, and how many cache lines of each it reads.
+    private const int ColliderLookAhead = 8, TransformLookAhead = 4;
+    private const int ColliderLines = 2, TransformLines = 3;
+
     // Colliders that move with a rigid body, gathered again every step.
     private ColliderShape[] _shapes = new ColliderShape[64];
     private MoverProbe[] _probes = new MoverProbe[64];
@@ -74,8 +78,12 @@ public sealed partial class PhysicsWorld
         _gridMemberCount = 0;
         _largeMemberCount = 0;
         _solidMemberCount = 0;
-        for (int i = 0; i < _colliders.Count; i++)
+        int count = _colliders.Count;
+        for (int i = 0; i < count; i++)
         {
+            // Each collider and its transform are fetched from memory ahead of their turn, the collider first.
+            if (i + ColliderLookAhead < count) MemoryHints.Prefetch(_colliders[i + ColliderLookAhead], ColliderLines);
+            if (i + TransformLookAhead < count) MemoryHints.Prefetch(_colliders[i + TransformLookAhead].OwnerTransform, TransformLines);
             var collider = _colliders[i];
             // The layer is read from the world's own list, which is kept with the objects' layers.
             int layer = _colliderLayers[i];
