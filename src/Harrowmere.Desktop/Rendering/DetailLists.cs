@@ -22,6 +22,11 @@ internal sealed class DetailLists
 
     private readonly BatchLists[] _batches;
     private readonly SlotList[] _lists;
+    // Read every frame, so kept flat: a frame where nothing moved reads these and the batches, no list.
+    private readonly int[] _sortedCounts;
+    private readonly bool[] _noted;
+    private readonly bool[] _listChanged;
+    private readonly List<int> _changedLists = new();
     private byte[] _figureDetail = new byte[256];
     private int _detailFigures = -1;
     private readonly List<int> _changedFigures = new();
@@ -32,14 +37,29 @@ internal sealed class DetailLists
         for (int i = 0; i < batchCount; i++) _batches[i] = new BatchLists();
         _lists = new SlotList[batchCount * ListsPerBatch];
         for (int i = 0; i < _lists.Length; i++) _lists[i] = new SlotList();
+        _sortedCounts = new int[batchCount];
+        _noted = new bool[batchCount];
+        _listChanged = new bool[_lists.Length];
     }
 
     /// <summary>List <paramref name="list"/> of batch <paramref name="batch"/>: the instances one mesh draws.</summary>
     public SlotList List(int batch, int list) => _lists[batch * ListsPerBatch + list];
 
-    public int ListCount => _lists.Length;
-
     public SlotList ListAt(int index) => _lists[index];
+
+    /// <summary>The lists (as indexes for <see cref="ListAt"/>) written since the last <see cref="Sent"/>.</summary>
+    public IReadOnlyList<int> ChangedLists => _changedLists;
+
+    /// <summary>The graphics side took every change so far.</summary>
+    public void Sent()
+    {
+        foreach (int index in _changedLists)
+        {
+            _lists[index].Sent();
+            _listChanged[index] = false;
+        }
+        _changedLists.Clear();
+    }
 
     /// <summary>Sorts every batch from scratch at the next <see cref="Sort"/>, as after a fresh start.</summary>
     public void Reset() => _detailFigures = -1;
@@ -64,6 +84,7 @@ internal sealed class DetailLists
         }
         if (whole) lists.Whole = true;
         else if (end > first) lists.Noted.Add((first, end));
+        _noted[index] = true;
     }
 
     /// <summary>Brings every list up to date with the figures' detail levels this frame and the instances noted since the last sort.</summary>
@@ -91,13 +112,15 @@ internal sealed class DetailLists
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
+            if (!fresh && !_noted[i] && _sortedCounts[i] == batch.Count) continue;
             var lists = _batches[i];
             lists.Fit(batch.Count);
             if (fresh || lists.Whole) SortWhole(i, batch);
             else Follow(i, batch);
             lists.Whole = false;
             lists.Noted.Clear();
-            lists.Count = batch.Count;
+            _noted[i] = false;
+            _sortedCounts[i] = batch.Count;
         }
         if (fresh) return;
         // A figure that changed level moves its instances; one renumbered this frame was noted and is already in place.
@@ -114,7 +137,11 @@ internal sealed class DetailLists
     private void SortWhole(int index, FigureBatch batch)
     {
         var lists = _batches[index];
-        for (int l = 0; l < ListsPerBatch; l++) _lists[index * ListsPerBatch + l].Clear();
+        for (int l = 0; l < ListsPerBatch; l++)
+        {
+            _lists[index * ListsPerBatch + l].Clear();
+            Changed(index * ListsPerBatch + l);
+        }
         bool coarse = HasCoarse(batch);
         var owners = lists.Owners;
         var listed = lists.Listed;
@@ -125,14 +152,14 @@ internal sealed class DetailLists
             listed[k] = list;
             if (list != Unlisted) at[k] = _lists[index * ListsPerBatch + list].Add(k);
         }
-        for (int k = batch.Count; k < lists.Count; k++) listed[k] = Unlisted;
+        for (int k = batch.Count; k < _sortedCounts[index]; k++) listed[k] = Unlisted;
     }
 
     /// <summary>Takes out the instances past the batch's end and moves the noted ones where their figures now belong.</summary>
     private void Follow(int index, FigureBatch batch)
     {
         var lists = _batches[index];
-        for (int k = batch.Count; k < lists.Count; k++) Move(index, lists, k, Unlisted);
+        for (int k = batch.Count; k < _sortedCounts[index]; k++) Move(index, lists, k, Unlisted);
         bool coarse = HasCoarse(batch);
         foreach (var (first, end) in lists.Noted)
         {
@@ -155,9 +182,21 @@ internal sealed class DetailLists
         {
             int moved = _lists[index * ListsPerBatch + was].RemoveAt(lists.At[k]);
             if (moved >= 0) lists.At[moved] = lists.At[k];
+            Changed(index * ListsPerBatch + was);
         }
-        if (list != Unlisted) lists.At[k] = _lists[index * ListsPerBatch + list].Add(k);
+        if (list != Unlisted)
+        {
+            lists.At[k] = _lists[index * ListsPerBatch + list].Add(k);
+            Changed(index * ListsPerBatch + list);
+        }
         lists.Listed[k] = list;
+    }
+
+    private void Changed(int list)
+    {
+        if (_listChanged[list]) return;
+        _listChanged[list] = true;
+        _changedLists.Add(list);
     }
 
     private sbyte ListOf(int owner, bool coarse)
@@ -181,8 +220,6 @@ internal sealed class DetailLists
         public int[] Owners = new int[64];
         public sbyte[] Listed = NewListed(64);
         public int[] At = new int[64];
-        /// <summary>Instances in the batch at the last sort.</summary>
-        public int Count;
         public bool Whole;
         public readonly List<(int First, int End)> Noted = new();
 

@@ -30,20 +30,21 @@ public sealed unsafe partial class WorldRenderer
     private void SortByDetail(in ViewSetup view)
     {
         _detail.Sort(Collector.Figures, view);
-        for (int i = 0; i < _slotStreams.Length; i++)
+        var changed = _detail.ChangedLists;
+        for (int k = 0; k < changed.Count; k++)
         {
-            var list = _detail.ListAt(i);
+            var list = _detail.ListAt(changed[k]);
             int start = list.DirtyStart, end = list.DirtyEnd;
             if (end <= start) continue;
-            var stream = _slotStreams[i];
+            var stream = _slotStreams[changed[k]];
             int total = list.Count * sizeof(float);
             fixed (float* data = list.Slots)
             {
                 // A buffer too small for the list is made again and the whole list goes.
                 if (!stream.UploadRange((byte*)data, start * sizeof(float), (end - start) * sizeof(float), total)) stream.Upload(data, total);
             }
-            list.Sent();
         }
+        _detail.Sent();
     }
 
     /// <summary>Notes the figures of instances <paramref name="first"/> to <paramref name="end"/> of a batch just uploaded.</summary>

@@ -65,6 +65,8 @@ public sealed class DetailListsTests
             Send(batcher, kept);
             kept.Sort(batcher, collector.View);
 
+            // A hit moves no instance, so nothing is sent again.
+            if (onlyBars) Assert.Empty(kept.ChangedLists);
             var full = new DetailLists(BatchCount);
             for (int i = 0; i < BatchCount; i++) full.Note(i, batcher.Batches[i], 0, batcher.Batches[i].Count, whole: true);
             full.Sort(batcher, collector.View);
@@ -73,12 +75,10 @@ public sealed class DetailListsTests
                 for (int list = 0; list < DetailLists.ListsPerBatch; list++)
                 {
                     var ours = kept.List(i, list);
-                    // A hit moves no instance, so nothing is sent again.
-                    if (onlyBars) Assert.True(ours.DirtyEnd <= ours.DirtyStart, $"step {step}: list {list} of batch {i} changed after a hit");
                     Assert.True(Entries(full.List(i, list)).SequenceEqual(Entries(ours)), $"step {step}: list {list} of batch {i} holds {string.Join(",", Entries(ours))}, a full sort {string.Join(",", Entries(full.List(i, list)))}");
-                    ours.Sent();
                 }
             }
+            kept.Sent();
         }
         Assert.Contains(Enumerable.Range(0, BatchCount), i => kept.List(i, DetailLists.DistantList).Count > 0);
         Assert.Contains(Enumerable.Range(0, BatchCount), i => kept.List(i, DetailLists.FarShadows).Count > 0);
