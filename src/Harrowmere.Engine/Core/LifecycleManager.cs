@@ -200,15 +200,25 @@ internal sealed class LifecycleManager
             _pendingStart.RemoveAll(b => b.GameObject == null || b.GameObject.IsDestroyed);
             _updatersDirty = false;
         }
-        // A sweep visits every behaviour: it waits until the dead make up an eighth of the lists, so a crowd
-        // losing a zombie a frame is not swept whole each frame.
-        if (_destroyedSinceSweep > 0 && _destroyedSinceSweep * 8 >= _updaters.Count + _fixedUpdaters.Count) SweepUpdaters();
+        // A sweep moves the behaviours after the dead: it waits until the dead make up an eighth of the lists, so
+        // a crowd losing a zombie a frame is not swept each frame, and then goes on a share a frame.
+        if (_destroyedSinceSweep > 0 && _destroyedSinceSweep * 8 >= _updaters.Count + _fixedUpdaters.Count)
+        {
+            _updaters.BeginSweep();
+            _fixedUpdaters.BeginSweep();
+            _destroyedSinceSweep = 0;
+        }
+        _updaters.SweepStep(SweepMovesPerFrame);
+        _fixedUpdaters.SweepStep(SweepMovesPerFrame);
     }
+
+    // A move writes to a behaviour that is seldom in the cache: this many cost a frame some hundredths of a millisecond.
+    private const int SweepMovesPerFrame = 512;
 
     private void SweepUpdaters()
     {
-        _updaters.Sweep();
-        _fixedUpdaters.Sweep();
+        _updaters.SweepNow();
+        _fixedUpdaters.SweepNow();
         _destroyedSinceSweep = 0;
     }
 

@@ -25,10 +25,14 @@ internal sealed class Scheduler
     private readonly List<DelayedCall> _calls = new();
     // Routines in the order they started, with the scaled time each may next go on beside them (minus infinity
     // for one that goes on every frame, plus infinity once it ended): a frame reads that row and visits only the
-    // routines that are due, so a crowd's waiting routines cost it nothing. Ended ones leave in a sweep.
+    // routines that are due, so a crowd's waiting routines cost it nothing. Ended ones leave in a sweep, which
+    // tells each routine it moves its new place: it goes a share a frame, and the places it emptied and did not
+    // fill yet hold no routine and are never due.
     private Coroutine[] _routines = new Coroutine[64];
     private double[] _resumeAt = new double[64];
     private int _routineCount, _routinesEnded;
+    private int _sweepFrom = -1, _sweepTo;
+    private const int SweepMovesPerFrame = 512;
     // Every hit leaves a delayed destruction behind; ordered by due time, a frame looks only at the due ones.
     private readonly PriorityQueue<DelayedDestroy, double> _destroys = new();
     private readonly List<DelayedDestroy> _dueDestroys = new();
@@ -41,7 +45,7 @@ internal sealed class Scheduler
 
     public int PendingCallCount => _calls.Count;
     /// <summary>Routines under way, not counting those that ended and are not swept out yet.</summary>
-    public int RoutineCount => _routineCount - _routinesEnded;
+    public int RoutineCount => _routineCount - _routinesEnded - (_sweepFrom >= 0 ? _sweepFrom - _sweepTo : 0);
 
     public void Invoke(Behaviour target, string name, float delay)
     {
@@ -84,9 +88,10 @@ internal sealed class Scheduler
 
     public void StopRoutines(Behaviour owner)
     {
+        // Places a sweep has emptied hold no routine.
         for (int i = 0; i < _routineCount; i++)
         {
-            if (_routines[i].Owner == owner) End(_routines[i]);
+            if (_routines[i] is { } r && r.Owner == owner) End(r);
         }
     }
 
@@ -95,7 +100,7 @@ internal sealed class Scheduler
     {
         for (int i = 0; i < _routineCount; i++)
         {
-            if (_routines[i].OwnerGone) End(_routines[i]);
+            if (_routines[i] is { OwnerGone: true } r) End(r);
         }
     }
 
@@ -110,28 +115,41 @@ internal sealed class Scheduler
         _routinesEnded++;
     }
 
-    private void SweepRoutines()
+    /// <summary>Carries a sweep of ended routines on, visiting at most <paramref name="moves"/> routines; the order is kept.</summary>
+    private void SweepRoutines(int moves)
     {
-        int kept = 0;
-        for (int i = 0; i < _routineCount; i++)
+        if (_sweepFrom < 0) return;
+        // Routines started meanwhile come at the end and are swept along.
+        while (_sweepFrom < _routineCount)
         {
+            int i = _sweepFrom;
             var r = _routines[i];
-            if (_resumeAt[i] == double.PositiveInfinity)
+            if (r == null || _resumeAt[i] == double.PositiveInfinity)
             {
-                r.Slot = -1;
+                if (r != null)
+                {
+                    if (moves-- <= 0) return;
+                    r.Slot = -1;
+                    _routinesEnded--;
+                }
+                _routines[i] = null;
+                _sweepFrom++;
                 continue;
             }
-            if (kept != i)
+            if (_sweepTo != i)
             {
-                _routines[kept] = r;
-                _resumeAt[kept] = _resumeAt[i];
-                r.Slot = kept;
+                if (moves-- <= 0) return;
+                _routines[_sweepTo] = r;
+                _resumeAt[_sweepTo] = _resumeAt[i];
+                r.Slot = _sweepTo;
+                _routines[i] = null;
+                _resumeAt[i] = double.PositiveInfinity;
             }
-            kept++;
+            _sweepTo++;
+            _sweepFrom++;
         }
-        Array.Clear(_routines, kept, _routineCount - kept);
-        _routineCount = kept;
-        _routinesEnded = 0;
+        _routineCount = _sweepTo;
+        _sweepFrom = -1;
     }
 
     /// <summary>Runs due delayed calls and routines, then hands due delayed destructions to the lifecycle.</summary>
@@ -183,7 +201,12 @@ internal sealed class Scheduler
             else _resumeAt[i] = ResumeAt(r);
         }
         // A sweep moves the routines after each ended one: it waits for an eighth of them to have ended.
-        if (_routinesEnded > 0 && _routinesEnded * 8 >= _routineCount) SweepRoutines();
+        if (_sweepFrom < 0 && _routinesEnded > 0 && _routinesEnded * 8 >= _routineCount)
+        {
+            _sweepFrom = 0;
+            _sweepTo = 0;
+        }
+        SweepRoutines(SweepMovesPerFrame);
 
         _dueDestroys.Clear();
         while (_destroys.TryPeek(out var next, out double due) && due <= now)

@@ -6,6 +6,9 @@ namespace Harrowmere.Engine.Core;
 /// object, not resting) and whether its object is gone. A pass reads the flags and visits only the behaviours
 /// that are due, and a sweep drops the gone ones without visiting the rest: in a crowd of thousands, most
 /// behaviours would otherwise be read every frame only to be passed over.
+/// <para>A sweep moves every behaviour after the first gone one and tells each its new slot, which in a crowd of
+/// tens of thousands is a visit to each; so it runs a share at a time, frame after frame, keeping the order. The
+/// slots it has emptied and not filled yet hold no behaviour and are never due.</para>
 /// </summary>
 internal sealed class UpdateList
 {
@@ -14,6 +17,9 @@ internal sealed class UpdateList
     private bool[] _due = new bool[64];
     private bool[] _gone = new bool[64];
     private int _count;
+
+    // A sweep under way: the next slot it looks at, and the next slot it fills (-1 when none is under way).
+    private int _sweepFrom = -1, _sweepTo;
 
     /// <param name="frameStep">True for the frame step, which a resting behaviour skips; false for the physics step.</param>
     public UpdateList(bool frameStep) => _frameStep = frameStep;
@@ -52,31 +58,63 @@ internal sealed class UpdateList
 
     public Behaviour this[int slot] => _items[slot];
 
-    /// <summary>Drops the behaviours whose objects are gone, keeping the order of the others.</summary>
-    public void Sweep()
+    /// <summary>Starts dropping the behaviours whose objects are gone (see <see cref="SweepStep"/>), unless a sweep is under way.</summary>
+    public void BeginSweep()
     {
-        int kept = 0;
-        for (int i = 0; i < _count; i++)
+        if (_sweepFrom >= 0) return;
+        _sweepFrom = 0;
+        _sweepTo = 0;
+    }
+
+    /// <summary>Carries a sweep on, visiting at most <paramref name="moves"/> behaviours; the order of the others is kept.</summary>
+    public void SweepStep(int moves)
+    {
+        if (_sweepFrom < 0) return;
+        // Behaviours that join meanwhile come at the end and are swept along.
+        while (_sweepFrom < _count)
         {
-            if (_gone[i])
+            int i = _sweepFrom;
+            var b = _items[i];
+            if (b == null || _gone[i])
             {
-                SetSlot(_items[i], -1);
+                // Letting a gone one know it left is a visit too.
+                if (b != null)
+                {
+                    if (moves-- <= 0) return;
+                    SetSlot(b, -1);
+                }
+                Empty(i);
+                _sweepFrom++;
                 continue;
             }
-            if (kept != i)
+            if (_sweepTo != i)
             {
-                var b = _items[i];
-                _items[kept] = b;
-                _due[kept] = _due[i];
-                _gone[kept] = false;
-                SetSlot(b, kept);
+                if (moves-- <= 0) return;
+                _items[_sweepTo] = b;
+                _due[_sweepTo] = _due[i];
+                SetSlot(b, _sweepTo);
+                Empty(i);
             }
-            kept++;
+            _sweepTo++;
+            _sweepFrom++;
         }
-        Array.Clear(_items, kept, _count - kept);
-        Array.Clear(_due, kept, _count - kept);
-        Array.Clear(_gone, kept, _count - kept);
-        _count = kept;
+        _count = _sweepTo;
+        _sweepFrom = -1;
+    }
+
+    /// <summary>Drops every gone behaviour at once, finishing a sweep under way first.</summary>
+    public void SweepNow()
+    {
+        SweepStep(int.MaxValue);
+        BeginSweep();
+        SweepStep(int.MaxValue);
+    }
+
+    private void Empty(int slot)
+    {
+        _items[slot] = null;
+        _due[slot] = false;
+        _gone[slot] = false;
     }
 
     private void SetSlot(Behaviour b, int slot)

@@ -143,6 +143,44 @@ public class LifecycleTests
         Assert.Equal("abcdfhj", string.Concat(log));
     }
 
+    private sealed class Numbered : Behaviour
+    {
+        public int Number;
+        public List<int> Log;
+        protected override void Update() => Log.Add(Number);
+    }
+
+    [Fact]
+    public void A_sweep_spread_over_frames_keeps_every_survivor_and_newcomer_stepping_once_a_frame_in_order()
+    {
+        using var f = new EngineFixture();
+        var log = new List<int>();
+        Numbered Make(int number)
+        {
+            var b = new GameObject("n").AddComponent<Numbered>();
+            (b.Number, b.Log) = (number, log);
+            return b;
+        }
+        var expected = Enumerable.Range(0, 6000).Select(Make).ToList();
+        f.Frames(1);
+        // A quarter dies at the front, so every survivor has to move: far more than one frame's share of the sweep.
+        foreach (var b in expected.Take(1500)) GameObject.Destroy(b.GameObject);
+        f.Frames(1);
+        expected.RemoveRange(0, 1500);
+
+        for (int frame = 0; frame < 12; frame++)
+        {
+            // More deaths, ahead of the sweep and behind it, and newcomers, while it goes on.
+            var doomed = new[] { expected[frame * 3], expected[expected.Count / 2 + frame], expected[^1] };
+            foreach (var b in doomed) GameObject.Destroy(b.GameObject);
+            expected.Add(Make(10_000 + frame));
+            log.Clear();
+            f.Frames(1);
+            Assert.Equal(expected.Select(b => b.Number), log);
+            expected.RemoveAll(doomed.Contains);
+        }
+    }
+
     [Fact]
     public void A_behaviour_below_a_hidden_parent_gets_no_steps_until_its_whole_chain_is_shown()
     {

@@ -187,6 +187,34 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void A_sweep_of_ended_routines_spread_over_frames_keeps_the_others_going_on_once_a_frame_in_order()
+    {
+        using var f = new EngineFixture();
+        var log = new List<string>();
+        var owners = Enumerable.Range(0, 3000).Select(i => new GameObject("r" + i).AddComponent<Ticker>()).ToList();
+        owners.ForEach(o => o.Log = log);
+        for (int i = 0; i < owners.Count; i++) owners[i].StartCoroutine(owners[i].Ticks(i.ToString(), 1000));
+        var going = Enumerable.Range(0, owners.Count).ToList();
+        f.Frames(1);
+        // The front quarter stops, so every other routine has to move.
+        for (int i = 0; i < 750; i++) owners[i].StopAllCoroutines();
+        going.RemoveRange(0, 750);
+        f.Frames(1);
+
+        for (int frame = 0; frame < 8; frame++)
+        {
+            int stopped = going[frame * 5];
+            owners[stopped].StopAllCoroutines();
+            going.Remove(stopped);
+            // A routine runs its first step as it starts; the frame's steps come after.
+            owners[frame].StartCoroutine(owners[frame].Ticks("new" + frame, 1000));
+            log.Clear();
+            f.Frames(1);
+            Assert.Equal(going.Select(i => i.ToString()).Concat(Enumerable.Range(0, frame + 1).Select(n => "new" + n)), log);
+        }
+    }
+
+    [Fact]
     public void Unknown_method_name_is_reported_at_the_call()
     {
         using var f = new EngineFixture();
