@@ -76,8 +76,30 @@ internal sealed class StillGrid
     {
         if (n < _present.Length && _present[n] && minX >= _minX[n] && minZ >= _minZ[n] && maxX <= _maxX[n] && maxZ <= _maxZ[n]) return true;
         if (_columns == 0 || minX - Margin < _originX || minZ - Margin < _originZ || maxX + Margin > _endX || maxZ + Margin > _endZ) return false;
-        Remove(n);
-        Place(n, minX, minZ, maxX, maxZ);
+        if (n >= _present.Length || !_present[n])
+        {
+            Place(n, minX, minZ, maxX, maxZ);
+            return true;
+        }
+        // A walker mostly stays in the cells it covered: only the cells it left and the ones it reached change.
+        int ox0 = _x0[n], ox1 = _x1[n], oz0 = _z0[n], oz1 = _z1[n];
+        SetBounds(n, minX, minZ, maxX, maxZ);
+        int x0 = _x0[n], x1 = _x1[n], z0 = _z0[n], z1 = _z1[n];
+        if (x0 == ox0 && x1 == ox1 && z0 == oz0 && z1 == oz1) return true;
+        for (int z = oz0; z <= oz1; z++)
+        {
+            for (int x = ox0; x <= ox1; x++)
+            {
+                if (x < x0 || x > x1 || z < z0 || z > z1) TakeOut(n, z * _columns + x);
+            }
+        }
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                if (x < ox0 || x > ox1 || z < oz0 || z > oz1) PutIn(n, z * _columns + x);
+            }
+        }
         return true;
     }
 
@@ -88,20 +110,29 @@ internal sealed class StillGrid
         _present[n] = false;
         for (int z = _z0[n]; z <= _z1[n]; z++)
         {
-            for (int x = _x0[n]; x <= _x1[n]; x++)
-            {
-                int c = z * _columns + x;
-                var items = _cells[c];
-                int count = _counts[c];
-                for (int k = 0; k < count; k++)
-                {
-                    if (items[k] != n) continue;
-                    items[k] = items[count - 1];
-                    _counts[c] = count - 1;
-                    break;
-                }
-            }
+            for (int x = _x0[n]; x <= _x1[n]; x++) TakeOut(n, z * _columns + x);
         }
+    }
+
+    private void TakeOut(int n, int c)
+    {
+        var items = _cells[c];
+        int count = _counts[c];
+        for (int k = 0; k < count; k++)
+        {
+            if (items[k] != n) continue;
+            items[k] = items[count - 1];
+            _counts[c] = count - 1;
+            return;
+        }
+    }
+
+    private void PutIn(int n, int c)
+    {
+        int count = _counts[c];
+        if (count == _cells[c].Length) Array.Resize(ref _cells[c], count * 2);
+        _cells[c][count] = n;
+        _counts[c] = count + 1;
     }
 
     /// <summary>Member <paramref name="from"/> goes by <paramref name="to"/> from now on, in the same cells; <paramref name="to"/> must not be a member.</summary>
@@ -170,26 +201,24 @@ internal sealed class StillGrid
     {
         EnsureMember(n);
         _present[n] = true;
+        SetBounds(n, minX, minZ, maxX, maxZ);
+        for (int z = _z0[n]; z <= _z1[n]; z++)
+        {
+            for (int x = _x0[n]; x <= _x1[n]; x++) PutIn(n, z * _columns + x);
+        }
+    }
+
+    /// <summary>Keeps member <paramref name="n"/>'s bounds widened by the margin, and the cells they cover.</summary>
+    private void SetBounds(int n, float minX, float minZ, float maxX, float maxZ)
+    {
         _minX[n] = minX - Margin;
         _minZ[n] = minZ - Margin;
         _maxX[n] = maxX + Margin;
         _maxZ[n] = maxZ + Margin;
-        int x0 = Column(_minX[n]), x1 = Column(_maxX[n]), z0 = Row(_minZ[n]), z1 = Row(_maxZ[n]);
-        _x0[n] = x0;
-        _x1[n] = x1;
-        _z0[n] = z0;
-        _z1[n] = z1;
-        for (int z = z0; z <= z1; z++)
-        {
-            for (int x = x0; x <= x1; x++)
-            {
-                int c = z * _columns + x;
-                int count = _counts[c];
-                if (count == _cells[c].Length) Array.Resize(ref _cells[c], count * 2);
-                _cells[c][count] = n;
-                _counts[c] = count + 1;
-            }
-        }
+        _x0[n] = Column(_minX[n]);
+        _x1[n] = Column(_maxX[n]);
+        _z0[n] = Row(_minZ[n]);
+        _z1[n] = Row(_maxZ[n]);
     }
 
     private void EnsureMember(int n)
