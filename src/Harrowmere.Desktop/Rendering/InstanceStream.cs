@@ -15,6 +15,7 @@ internal sealed unsafe class InstanceStream
 
     private readonly int _vec4s;
     private readonly int _components;
+    private readonly int _divisor;
     private readonly uint[] _buffers;
     private readonly int[] _capacities;
     private readonly Dictionary<(int, uint), uint> _arrays = new();
@@ -24,10 +25,12 @@ internal sealed unsafe class InstanceStream
     /// <param name="vec4s">Attributes per instance, each a vec4 at the locations from <see cref="FirstLocation"/> on.</param>
     /// <param name="turns">Buffers to take turns between: 1 for data that seldom changes, 3 for every frame.</param>
     /// <param name="components">Floats in each attribute: 4, or fewer for a stream of single numbers.</param>
-    public InstanceStream(int vec4s, int turns, int components = 4)
+    /// <param name="divisor">Instances drawn from each one written: more than 1 where the shader makes several of one.</param>
+    public InstanceStream(int vec4s, int turns, int components = 4, int divisor = 1)
     {
         _vec4s = vec4s;
         _components = components;
+        _divisor = divisor;
         _buffers = new uint[turns];
         _capacities = new int[turns];
     }
@@ -80,7 +83,7 @@ internal sealed unsafe class InstanceStream
             uint location = (uint)(FirstLocation + k);
             Rlgl.SetVertexAttribute(location, _components, GlFloat, false, Stride, k * _components * sizeof(float));
             Rlgl.EnableVertexAttribute(location);
-            Rlgl.SetVertexAttributeDivisor(location, 1);
+            Rlgl.SetVertexAttributeDivisor(location, _divisor);
         }
         Rlgl.EnableVertexBufferElement(mesh.VboId[Mesh.VboIdIndexIndices]);
         Rlgl.DisableVertexArray();

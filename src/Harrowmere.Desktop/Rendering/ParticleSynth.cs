@@ -166,6 +166,40 @@ public static class ParticleSynth
         return emitted;
     }
 
+    /// <summary>Specks the spray shader draws for each instance of <see cref="RenderQueue.Sprays"/>.</summary>
+    public static int SprayDrops => Blood.Count;
+
+    /// <summary>
+    /// Queues a burst of blood as one instance for the spray shader, which works out each drop from the burst's seed
+    /// as <see cref="Emit"/> does on the CPU; false when it must go through <see cref="Emit"/> instead (a stream, or
+    /// see-through blood, whose drops are sorted one by one). The instance holds the burst's place and time in the air,
+    /// its size and fall, its seed in two 16-bit halves (exact as floats), how its drops are thrown and their size, and its packed look. A burst wholly
+    /// out of view is left out; one across the edge is drawn whole, its drops out of view clipped.
+    /// </summary>
+    public static bool QueueSpray(RenderQueue queue, in ViewSetup view, Color color, float age, bool loop, float size, int seed, Vector3 origin)
+    {
+        if (loop) return false;
+        var look = new Color(0.55f, 0.02f, 0.02f);
+        if (color != Color.White) look = color;
+        if (look.A < 0.995f) return false;
+        float t = age / Blood.Life;
+        if (age < 0f || !(t < 1f)) return true;
+        float diameter = Diameter(Blood, size, t);
+        if (diameter <= 0.001f) return true;
+        float time = t * Blood.Life;
+        var fall = Fall(time);
+        float reach = Blood.Fastest * MathF.Abs(size) * time * 1.001f
+            + CullMargin * (1f + 0.01f * (MathUtil.MaxAbs(origin) + MathUtil.MaxAbs(view.Position)));
+        if (float.IsFinite(reach + origin.X + origin.Y + origin.Z) && !view.SphereVisible(origin - fall, diameter + reach)) return true;
+        var packed = new Matrix4x4(
+            origin.X, origin.Y, origin.Z, time,
+            (uint)seed & 0xFFFF, size, fall.Y, (uint)seed >> 16,
+            Blood.MinUp, Blood.Slowest, Blood.Fastest, diameter,
+            InstancePacking.PackRgb(look), Math.Clamp(look.A, 0f, 1f), 0f, InstancePacking.NoBar);
+        queue.Sprays.Add(packed, view.Depth(origin));
+        return true;
+    }
+
     /// <summary>Metres of slack in a burst's test against the view near the world's origin, far more than rounding.</summary>
     private const float CullMargin = 0.01f;
 

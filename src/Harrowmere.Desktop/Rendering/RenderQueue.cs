@@ -17,6 +17,12 @@ public sealed class RenderQueue
 
     private readonly RenderBatch[] _batches;
 
+    /// <summary>
+    /// Bursts of opaque blood whose drops the spray shader works out on the graphics card: one instance per burst,
+    /// drawn as <see cref="ParticleSynth.SprayDrops"/> specks (see <see cref="ParticleSynth.QueueSpray"/>).
+    /// </summary>
+    public RenderBatch Sprays { get; } = new(PrimitiveShape.Sphere, RenderPass.Opaque, false, specks: true);
+
     public RenderQueue()
     {
         // After the shapes' batches, one batch of specks per pass.
@@ -60,6 +66,7 @@ public sealed class RenderQueue
     public void Clear()
     {
         foreach (var batch in _batches) batch.Clear();
+        Sprays.Clear();
     }
 
     public RenderBatch Get(PrimitiveShape shape, RenderPass pass, bool far = false) => _batches[Index(shape, pass, far)];

@@ -33,6 +33,12 @@ public sealed class SceneCollector
     /// </summary>
     public bool FiguresOnGpu { get; set; }
 
+    /// <summary>
+    /// When set, bursts of opaque blood go to <see cref="RenderQueue.Sprays"/> for the spray shader; else their drops
+    /// are worked out and queued here one by one.
+    /// </summary>
+    public bool SpraysOnGpu { get; set; }
+
     /// <summary>False when the scene has no live camera: nothing but the sky is drawn.</summary>
     public bool HasView { get; private set; }
     public ViewSetup View { get; private set; }
@@ -78,6 +84,9 @@ public sealed class SceneCollector
             // Most effects under the crowd have played out: that needs only the effect itself, not its object.
             if (!effect.IsPlaying || !effect.IsActiveAndEnabled) continue;
             var pose = Poses.ResolveOnFigure(effect.Transform);
+            if (SpraysOnGpu && effect.Kind == ParticleKind.Blood
+                && ParticleSynth.QueueSpray(Queue, view, effect.Color, effect.Age, effect.Loop, effect.Size * MathUtil.MaxAbs(pose.Scale), effect.Seed, pose.Position))
+                continue;
             var trail = effect.Kind == ParticleKind.Smoke ? TrailOf(effect) : null;
             trail?.Record(effect.Age, pose.Position);
             ParticleSynth.Emit(Queue, view, effect.Kind, effect.Color, effect.Age, effect.Duration, effect.Loop,

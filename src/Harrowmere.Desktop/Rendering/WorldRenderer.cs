@@ -72,6 +72,7 @@ public sealed unsafe partial class WorldRenderer
             _mvpLoc = Raylib.GetShaderLocation(_shader, "mvp");
             _lights = LightLocations.Of(_shader);
             LoadFigures(log);
+            LoadSprays(log);
         }
         else
         {
@@ -97,7 +98,8 @@ public sealed unsafe partial class WorldRenderer
         Collector.Collect(runtime, width, height);
         CollectMilliseconds = _watch.Elapsed.TotalMilliseconds;
         DrawCalls = 0;
-        Instances = Collector.Queue.InstanceCount + (Collector.FiguresOnGpu ? Collector.Figures.InstanceCount : 0);
+        Instances = Collector.Queue.InstanceCount + Collector.Queue.Sprays.Count * ParticleSynth.SprayDrops
+            + (Collector.FiguresOnGpu ? Collector.Figures.InstanceCount : 0);
 
         var look = Collector.Look;
         DrawSky(look, width, height);
@@ -169,6 +171,7 @@ public sealed unsafe partial class WorldRenderer
             }
             var specks = queue.Specks(pass);
             if (specks.Count > 0) DrawBatch(specks, mvp);
+            if (pass == RenderPass.Opaque && _spraysLoaded && queue.Sprays.Count > 0) DrawSprays(queue.Sprays, view, look, mvp);
             if (pass == RenderPass.Opaque && Collector.FiguresOnGpu) DrawFigures(pass, mvp);
         }
 
@@ -207,6 +210,7 @@ public sealed unsafe partial class WorldRenderer
         if (!_loaded) return;
         _loaded = false;
         UnloadInstancing();
+        UnloadSprays();
         for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
         Raylib.UnloadMesh(_speckMesh);
         if (_instanced) Raylib.UnloadShader(_shader);

@@ -11,6 +11,7 @@ using Raylib_cs;
 namespace Harrowmere.Desktop.Tests.Rendering;
 
 /// <summary>The figure shader against the CPU poser in a real window: the same frame drawn both ways.</summary>
+[Collection(OwnWindowCollection.Name)]
 public sealed class FigureShaderWindowTests
 {
     private const int Width = 640, Height = 360;
@@ -49,8 +50,8 @@ public sealed class FigureShaderWindowTests
             foreach (var animator in runtime.Animation.Animators) animator.GameObject.SetActive(false);
             var empty = Shot(renderer, runtime, true);
 
-            double apart = Share(gpu, cpu, 40);
-            double figures = Share(cpu, empty, 40);
+            double apart = WindowPictures.Share(gpu, cpu, 40);
+            double figures = WindowPictures.Share(cpu, empty, 40);
             Assert.True(figures > 0.015, $"figures cover only {figures:P1} of the picture");
             // Edges may fall a pixel apart where the two round differently, nothing more.
             Assert.True(apart < figures * 0.05, $"{apart:P2} of the pixels differ between the shader's and the CPU's poses, figures cover {figures:P1}");
@@ -65,34 +66,6 @@ public sealed class FigureShaderWindowTests
     private static byte[] Shot(WorldRenderer renderer, GameRuntime runtime, bool gpu)
     {
         renderer.Collector.FiguresOnGpu = gpu;
-        Raylib.BeginDrawing();
-        renderer.Draw(runtime, Width, Height);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
-        var pixels = new byte[image.Width * image.Height * 3];
-        for (int y = 0, i = 0; y < image.Height; y++)
-        {
-            for (int x = 0; x < image.Width; x++, i += 3)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                pixels[i] = c.R;
-                pixels[i + 1] = c.G;
-                pixels[i + 2] = c.B;
-            }
-        }
-        Raylib.UnloadImage(image);
-        return pixels;
-    }
-
-    /// <summary>The share of pixels where some channel differs by more than <paramref name="tolerance"/>.</summary>
-    private static double Share(byte[] a, byte[] b, int tolerance)
-    {
-        int differ = 0;
-        for (int i = 0; i < a.Length; i += 3)
-        {
-            if (Math.Abs(a[i] - b[i]) > tolerance || Math.Abs(a[i + 1] - b[i + 1]) > tolerance || Math.Abs(a[i + 2] - b[i + 2]) > tolerance) differ++;
-        }
-        return differ / (a.Length / 3.0);
+        return WindowPictures.Shot(renderer, runtime, Width, Height);
     }
 }
