@@ -185,6 +185,43 @@ public sealed class SceneCollectorTests
     }
 
     [Fact]
+    public void OnlyBurstsOfOpaqueBloodInViewGoToTheSprayShader()
+    {
+        using var f = new RuntimeFixture();
+        Figures.AddCamera();
+        ParticleEffect Blood(Vector3 at, Color color, bool loop = false)
+        {
+            var effect = new GameObject("Blood").AddComponent<ParticleEffect>();
+            effect.Transform.Position = at;
+            effect.Kind = ParticleKind.Blood;
+            effect.Color = color;
+            effect.Loop = loop;
+            effect.Play();
+            return effect;
+        }
+        var red = new Color(0.55f, 0.05f, 0.04f);
+        Blood(new Vector3(0, 1, 10), red);
+        Blood(new Vector3(3, 1, 12), Color.White);          // the kind's own colour is opaque too
+        Blood(new Vector3(0, 1, -40), red);                 // behind the camera
+        var seeThrough = Blood(new Vector3(-3, 1, 10), red.WithAlpha(0.5f));
+        var stream = Blood(new Vector3(-5, 1, 14), red, loop: true);
+        f.Frames(3);
+
+        var collector = new SceneCollector { SpraysOnGpu = true };
+        collector.Collect(f.Runtime, 1280, 720);
+        var queue = collector.Queue;
+
+        Assert.Equal(new[] { 10f, 12f }, queue.Sprays.Transforms.Take(queue.Sprays.Count).Select(m => m.M13).Order());
+        Assert.True(queue.Specks(RenderPass.Transparent).Count > 0, "see-through blood is sorted drop by drop");
+        Assert.True(queue.Specks(RenderPass.Opaque).Count > 0, "a stream's drops each have their own time");
+        seeThrough.Stop();
+        stream.Stop();
+        collector.Collect(f.Runtime, 1280, 720);
+        Assert.Equal(0, queue.Specks(RenderPass.Opaque).Count + queue.Specks(RenderPass.Transparent).Count);
+        Assert.Equal(2, queue.Sprays.Count);
+    }
+
+    [Fact]
     public void WorldTextBecomesALabelAboveItsPlace()
     {
         using var f = new RuntimeFixture();
