@@ -36,12 +36,21 @@ public sealed partial class NavigationSystem
     private readonly SpatialGrid _agentGrid = new();
     private readonly SpatialGrid _obstacleGrid = new();
 
+    // How far ahead the gathering and the moving ask for agents and their transforms, and how many cache lines of
+    // each they read.
+    private const int AgentLookAhead = 8, TransformLookAhead = 4;
+    private const int AgentLines = 2, TransformLines = 3;
+
     private void GatherBodies(float dt)
     {
         _bodyCount = 0;
         float largestAgent = 0f, fastest = 0f;
-        for (int a = 0; a < _agents.Count; a++)
+        int agentCount = _agents.Count;
+        for (int a = 0; a < agentCount; a++)
         {
+            // Each agent and its transform are fetched from memory ahead of their turn, the agent first.
+            if (a + AgentLookAhead < agentCount) MemoryHints.Prefetch(_agents[a + AgentLookAhead], AgentLines);
+            if (a + TransformLookAhead < agentCount) MemoryHints.Prefetch(_agents[a + TransformLookAhead].OwnerTransform, TransformLines);
             var agent = _agents[a];
             if (!agent.IsLive()) continue;
             var transform = agent.Transform;

@@ -59,7 +59,15 @@ public sealed partial class NavigationSystem
         GatherBodies(dt);
         for (int i = 0; i < _agentCount; i++) Steer(i, dt);
         Separate(dt);
-        for (int i = 0; i < _agentCount; i++) Apply(i, dt);
+        for (int i = 0; i < _agentCount; i++)
+        {
+            if (i + AgentLookAhead < _agentCount)
+            {
+                MemoryHints.Prefetch(_liveAgents[i + AgentLookAhead], AgentLines);
+                MemoryHints.Prefetch(_agentTransforms[i + AgentLookAhead], TransformLines);
+            }
+            Apply(i, dt);
+        }
         LastStepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 }
