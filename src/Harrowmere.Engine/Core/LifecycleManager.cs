@@ -165,7 +165,10 @@ internal sealed class LifecycleManager
     {
         int count = _updaters.Count;
         for (int i = _updaters.NextDue(0, count); i >= 0; i = _updaters.NextDue(i + 1, count))
+        {
+            _updaters.FetchAhead(i);
             Guard(_updaters[i], Moment.Update);
+        }
     }
 
     public void RequestDestroy(GameObject obj, float delaySeconds)

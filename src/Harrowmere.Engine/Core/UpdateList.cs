@@ -58,6 +58,16 @@ internal sealed class UpdateList
 
     public Behaviour this[int slot] => _items[slot];
 
+    // How far ahead a pass asks for behaviours, and how many cache lines of each.
+    private const int LookAhead = 8, Lines = 2;
+
+    /// <summary>Asks for the behaviour a few slots after <paramref name="slot"/>, due or not, ahead of its turn.</summary>
+    public void FetchAhead(int slot)
+    {
+        int ahead = slot + LookAhead;
+        if (ahead < _count) Physics.MemoryHints.Prefetch(_items[ahead], Lines);
+    }
+
     /// <summary>Starts dropping the behaviours whose objects are gone (see <see cref="SweepStep"/>), unless a sweep is under way.</summary>
     public void BeginSweep()
     {
