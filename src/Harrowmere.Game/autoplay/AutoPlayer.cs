@@ -95,12 +95,14 @@ public sealed partial class AutoPlayer
         for (int i = 0; i < _found.Count; i++)
         {
             var obj = _found[i].GameObject;
-            if (!obj.CompareTag("Enemy")) continue;
-            var enemy = obj.GetComponent<Enemy>();
-            if (enemy == null || !enemy.IsAlive || enemy.Energy <= 0) continue;
+            // The distance goes first: with a crowd in reach most are farther than the best so far, and that
+            // needs neither their tag nor their components.
             var feet = obj.Transform.Position;
             float distance = Vector3.DistanceSquared(feet, from);
             if (distance >= bestDistance) continue;
+            if (!obj.CompareTag("Enemy")) continue;
+            var enemy = obj.GetComponent<Enemy>();
+            if (enemy == null || !enemy.IsAlive || enemy.Energy <= 0) continue;
             if (!AimPoint(runtime, camera, from, feet, out var point)) continue;
             best = enemy;
             bestDistance = distance;
