@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
 
 namespace Harrowmere.Desktop.Rendering;
@@ -18,6 +19,10 @@ public sealed class SceneCollector
 
     private readonly Dictionary<ParticleEffect, EmitterTrail> _trails = new();
     private readonly List<ParticleEffect> _stale = new();
+    private readonly List<ParticleEffect> _playing = new();
+
+    // How many effects ahead their transforms, and then their parents and objects, are asked for.
+    private const int TransformLookAhead = 6, ParentLookAhead = 3;
     private long _frame;
 
     public RenderQueue Queue { get; } = new();
@@ -79,10 +84,25 @@ public sealed class SceneCollector
 
         _frame++;
 
+        // Most effects under the crowd have played out: that needs only the effect itself, not its object.
+        _playing.Clear();
         foreach (var effect in rendering.Particles)
         {
-            // Most effects under the crowd have played out: that needs only the effect itself, not its object.
-            if (!effect.IsPlaying || !effect.IsActiveAndEnabled) continue;
+            if (effect.IsPlaying && effect.IsActiveAndEnabled) _playing.Add(effect);
+        }
+        int playing = _playing.Count;
+        for (int i = 0; i < playing; i++)
+        {
+            // Posing an effect on a figure fetches its transform, then its parent's and both objects, from all over
+            // the heap: those of the effects a few turns ahead are asked for now, so the fetches overlap.
+            if (i + TransformLookAhead < playing) MemoryHints.Prefetch(_playing[i + TransformLookAhead].Transform, 2);
+            if (i + ParentLookAhead < playing)
+            {
+                var ahead = _playing[i + ParentLookAhead].Transform;
+                MemoryHints.Prefetch(ahead.Parent, 3);
+                MemoryHints.Prefetch(ahead.GameObject, 1);
+            }
+            var effect = _playing[i];
             var pose = Poses.ResolveOnFigure(effect.Transform);
             if (SpraysOnGpu && effect.Kind == ParticleKind.Blood
                 && ParticleSynth.QueueSpray(Queue, view, effect.Color, effect.Age, effect.Loop, effect.Size * MathUtil.MaxAbs(pose.Scale), effect.Seed, pose.Position))

@@ -9,7 +9,7 @@ namespace Harrowmere.Engine.Physics;
 /// hint a few objects ahead lets those fetches overlap. Only a hint: an object the collector moved meanwhile, or
 /// a processor without the instruction, just goes without.
 /// </summary>
-internal static class MemoryHints
+public static class MemoryHints
 {
     private const int LineBytes = 64;
 
