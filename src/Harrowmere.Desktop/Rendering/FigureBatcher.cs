@@ -119,12 +119,17 @@ public sealed partial class FigureBatcher
             }
             var scale = root.LossyScale;
             bool uniform = Uniform(scale);
+            // Which parts' looks may have changed: none, those with the one material edited, or all (null).
             bool lookAgain = slot.MaterialEdited || unwatchedEdits;
-            slot.MaterialEdited = false;
-            if (!slot.Built || root.DescendantsVersion != slot.TreeVersion || root.Parent != slot.RootParent
-                || uniform != slot.UniformRoot || (lookAgain && MaterialsChanged(slot)))
+            var edited = unwatchedEdits || slot.SeveralEdited ? null : slot.EditedMaterial;
+            if (slot.MaterialEdited) slot.EditsSeen();
+            if (!slot.Built || root.DescendantsVersion != slot.TreeVersion || root.Parent != slot.RootParent || uniform != slot.UniformRoot)
             {
-                Rebuild(slot, i, uniform);
+                Rebuild(slot, i, uniform, lookAgain, edited);
+            }
+            else if (lookAgain && !RefreshLooks(slot, i, edited))
+            {
+                Rebuild(slot, i, uniform, lookAgain, edited);
             }
             if (!slot.OnGpu)
             {
@@ -282,10 +287,26 @@ public sealed partial class FigureBatcher
         foreach (var animator in _animatorsAdded)
         {
             if (_animation.Contains(animator) && !_byAnimator.ContainsKey(animator)) AddSlot(animator);
+            BuildAgainAbove(animator.Transform);
         }
         _animatorsAdded.Clear();
         _animatorsRemoved.Clear();
         GrowFigureData();
+    }
+
+    /// <summary>
+    /// An animator added below a figure takes the figure off the shader, though adding a component changes nothing
+    /// its versions count: the figures above are built again from scratch.
+    /// </summary>
+    private void BuildAgainAbove(Transform t)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            var animator = p.GameObject.GetComponent<Animator>();
+            if (animator == null || !_byAnimator.TryGetValue(animator, out var slot)) continue;
+            slot.Built = false;
+            slot.Branches.Clear();
+        }
     }
 
     private void AddSlot(Animator animator)
@@ -315,15 +336,6 @@ public sealed partial class FigureBatcher
     {
         int needed = Math.Max(1, (_slots.Count + FigureLayout.FiguresPerRow - 1) / FigureLayout.FiguresPerRow) * FigureLayout.FiguresPerRow * FigureLayout.FigureFloats;
         if (_figureData.Length < needed) Array.Resize(ref _figureData, needed);
-    }
-
-    private static bool MaterialsChanged(FigureSlot slot)
-    {
-        foreach (var part in slot.Parts)
-        {
-            if (part.Material != part.Renderer.Material || (part.Material != null && part.Material.Version != part.MaterialVersion)) return true;
-        }
-        return false;
     }
 
     /// <summary>Writes every figure's parts into the batches again, after the batcher started on another runtime.</summary>

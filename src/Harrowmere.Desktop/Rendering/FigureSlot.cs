@@ -24,12 +24,39 @@ public sealed class FigureSlot : IMaterialWatcher
     public readonly List<FigurePart> Parts = new();
     public bool Shadow;
 
+    /// <summary>
+    /// What each child of the root gave the last build that went to the shader, in the children's order; their parts
+    /// lie in <see cref="Parts"/> one child after another. A build again takes over the parts of every child that did not
+    /// change and walks only those that came or changed.
+    /// </summary>
+    internal readonly List<Branch> Branches = new();
+
+    /// <summary>The root's child named as the torso at the last build, and its version then: arms and a head hung on the root bend about it.</summary>
+    internal Transform Torso;
+    internal int TorsoVersion;
+
+    internal struct Branch
+    {
+        public Transform Child;
+        public int Version;
+        public int First, Count;
+        public float Radius;
+        public bool Shadow;
+
+        // One of its parts bends with the torso hung beside it on the root: that torso changing changes the part.
+        public bool ReadsTorso;
+    }
+
     /// <summary>Where each part's instance sits in its batch, beside <see cref="Parts"/>; the shadow's at <see cref="ShadowAt"/>.</summary>
     public readonly List<int> InstanceAt = new();
     public int ShadowAt = -1;
 
     /// <summary>A material of one of its parts changed since the figure was last looked at.</summary>
     public bool MaterialEdited;
+
+    /// <summary>The material edited first since then, and whether others were edited too: only the parts with that one need looking at.</summary>
+    internal Material EditedMaterial;
+    internal bool SeveralEdited;
 
     /// <summary>The batch moved this figure's instance of part <paramref name="part"/> (-1 the shadow) to <paramref name="at"/>.</summary>
     internal void MovedInstance(int part, int at)
@@ -40,7 +67,23 @@ public sealed class FigureSlot : IMaterialWatcher
 
     void IMaterialWatcher.MaterialEdited(Material material)
     {
-        MaterialEdited = true;
+        if (!MaterialEdited)
+        {
+            MaterialEdited = true;
+            EditedMaterial = material;
+        }
+        else if (material != EditedMaterial)
+        {
+            SeveralEdited = true;
+        }
+    }
+
+    /// <summary>The edits were looked at.</summary>
+    internal void EditsSeen()
+    {
+        MaterialEdited = false;
+        EditedMaterial = null;
+        SeveralEdited = false;
     }
 
     /// <summary>Farthest reach of any part from the root, in the root's units, whatever the pose.</summary>

@@ -49,7 +49,19 @@ public sealed class GameObject
     /// <summary>Creates a template: an object outside every scene, never updated, found by no look-up, only cloned.</summary>
     public static GameObject CreateTemplate(string name) => new(name, null, true);
 
-    public string Name { get; set; }
+    /// <summary>The object's name; renaming counts as a change below its parents, as figure parts are told apart by name.</summary>
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (string.Equals(_name, value, StringComparison.Ordinal)) return;
+            _name = value;
+            Transform?.NotifyAncestors();
+        }
+    }
+
+    private string _name;
 
     // The name its clones are given, and the name it was made from (kept by the cloner).
     internal string CloneName, CloneNameOf;

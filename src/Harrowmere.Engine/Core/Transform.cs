@@ -45,6 +45,13 @@ public sealed class Transform
     /// </summary>
     public int DescendantsVersion { get; private set; }
 
+    /// <summary>
+    /// Changes whenever this transform or anything below it changes, in the ways <see cref="DescendantsVersion"/>
+    /// counts for what is below: so of a parent's children, a cache can tell which ones changed and keep what it
+    /// read from the others.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -205,10 +212,15 @@ public sealed class Transform
         return null;
     }
 
-    /// <summary>Tells every ancestor that something below it changed (see <see cref="DescendantsVersion"/>).</summary>
+    /// <summary>This transform changed: it and every ancestor are told (see <see cref="HierarchyVersion"/> and <see cref="DescendantsVersion"/>).</summary>
     internal void NotifyAncestors()
     {
-        for (var p = Parent; p != null; p = p.Parent) p.DescendantsVersion++;
+        HierarchyVersion++;
+        for (var p = Parent; p != null; p = p.Parent)
+        {
+            p.DescendantsVersion++;
+            p.HierarchyVersion++;
+        }
     }
 
     private void BumpLineage()

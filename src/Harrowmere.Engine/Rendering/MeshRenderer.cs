@@ -6,8 +6,20 @@ namespace Harrowmere.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     private Material _material = new();
+    private PrimitiveShape _shape = PrimitiveShape.Box;
+    private bool _overlay;
 
-    public PrimitiveShape Shape = PrimitiveShape.Box;
+    /// <summary>The primitive drawn; another one counts as a change below its ancestors.</summary>
+    public PrimitiveShape Shape
+    {
+        get => _shape;
+        set
+        {
+            if (_shape == value) return;
+            _shape = value;
+            Owner?.Transform.NotifyAncestors();
+        }
+    }
 
     /// <summary>The look; giving the renderer another one counts as a change below its ancestors, as a new renderer would.</summary>
     public Material Material
@@ -21,8 +33,17 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>Drawn without depth testing on top of the world (markers, health bars).</summary>
-    public bool Overlay;
+    /// <summary>Drawn without depth testing on top of the world (markers, health bars); a change counts as one below its ancestors.</summary>
+    public bool Overlay
+    {
+        get => _overlay;
+        set
+        {
+            if (_overlay == value) return;
+            _overlay = value;
+            Owner?.Transform.NotifyAncestors();
+        }
+    }
 
     internal override void Attach(GameRuntime runtime)
     {

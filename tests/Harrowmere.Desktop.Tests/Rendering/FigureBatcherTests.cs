@@ -286,6 +286,93 @@ public sealed class FigureBatcherTests
         }
     }
 
+    [Fact]
+    public void AFigureChangedStepByStepDrawsWhatAFreshBuildOfItDraws()
+    {
+        using var f = new RuntimeFixture();
+        Figures.AddCamera();
+        var figure = CrowdScene.Figure(new Vector3(0, 0, 10), 1);
+        figure.SetBool("Walk", true);
+        var root = figure.Transform;
+        var collector = Gpu();
+        f.Frames(1);
+        collector.Collect(f.Runtime, 1280, 720);
+        GameObject blood = null, gear = null;
+        Material Looks(string part) => root.Find(part).GameObject.GetComponent<MeshRenderer>().Material;
+
+        var steps = new (string what, Action change)[]
+        {
+            ("blood hung on it", () =>
+            {
+                blood = new GameObject("Blood");
+                blood.Transform.SetParent(root, false);
+                blood.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+                blood.AddComponent<ParticleEffect>().Play();
+            }),
+            ("blood taken off", () => GameObject.Destroy(blood)),
+            ("bar edited", () => Looks("EnergyBar").MainTextureOffset = new Vector2(0.2f, 0f)),
+            ("bar edited and blood hung at once", () =>
+            {
+                Looks("EnergyBar").MainTextureOffset = new Vector2(0.3f, 0f);
+                new GameObject("Blood").Transform.SetParent(root, false);
+            }),
+            ("two looks edited", () =>
+            {
+                Looks("Head").Color = new Color(0.9f, 0.1f, 0.1f);
+                Looks("LeftLeg").Emission = 0.5f;
+            }),
+            ("a part hidden", () => root.Find("LeftArm").GameObject.SetActive(false)),
+            ("shown again", () => root.Find("LeftArm").GameObject.SetActive(true)),
+            ("the torso moved, which the arms and head bend about", () => root.Find("Torso").LocalPosition += new Vector3(0f, 0.1f, 0f)),
+            ("a part reshaped", () => root.Find("LeftLeg").GameObject.GetComponent<MeshRenderer>().Shape = PrimitiveShape.Capsule),
+            ("the bar hung on the head", () => root.Find("EnergyBar").SetParent(root.Find("Head"), false)),
+            ("an empty child", () => gear = root.GameObject.CreateChild("Gear")),
+            ("a renderer deep under it", () => CrowdScene.Part(gear.CreateChild("Belt"), "Pouch", PrimitiveShape.Box, Vector3.Zero, new Vector3(0.1f), Color.Gray)),
+            ("an arm renamed, so no longer a joint", () => root.Find("RightArm").GameObject.Name = "Pack"),
+            ("the torso renamed away", () => root.Find("Torso").GameObject.Name = "Chest"),
+            ("and named again", () => root.Find("Chest").GameObject.Name = FigureParts.Torso),
+            ("a part turned see-through", () => Looks("Head").Color = new Color(1f, 1f, 1f, 0.5f)),
+            ("opaque again and blood hung on it", () =>
+            {
+                Looks("Head").Color = Color.White;
+                new GameObject("Blood").Transform.SetParent(root, false);
+            }),
+            ("an animator under a part", () => gear.AddComponent<Animator>()),
+        };
+        foreach (var (what, change) in steps)
+        {
+            change();
+            f.Frames(1);
+            collector.Collect(f.Runtime, 1280, 720);
+            var fresh = Gpu();
+            fresh.Collect(f.Runtime, 1280, 720);
+            AssertDrawsTheSame(fresh.Figures, collector.Figures, figure, what);
+        }
+        Assert.False(collector.Figures.SlotOf(figure).OnGpu);
+    }
+
+    private static void AssertDrawsTheSame(FigureBatcher expected, FigureBatcher actual, Animator figure, string what)
+    {
+        var want = expected.SlotOf(figure);
+        var got = actual.SlotOf(figure);
+        Assert.True(want.OnGpu == got.OnGpu, $"{what}: on the shader {got.OnGpu}, a fresh build {want.OnGpu}");
+        Assert.True(want.Shadow == got.Shadow, $"{what}: shadow");
+        Assert.True(want.Radius == got.Radius, $"{what}: reach {got.Radius}, a fresh build {want.Radius}");
+        Assert.True(want.Parts.Select(p => p.Renderer).SequenceEqual(got.Parts.Select(p => p.Renderer)), $"{what}: other parts than a fresh build");
+        for (int k = 0; k < want.Parts.Count; k++)
+        {
+            Assert.True(Instance(expected, want, k).SequenceEqual(Instance(actual, got, k)), $"{what}: the instance of {want.Parts[k].Renderer.Name} differs");
+        }
+        Assert.True(expected.InstanceCount == actual.InstanceCount, $"{what}: {actual.InstanceCount} instances, a fresh build {expected.InstanceCount}");
+        Assert.True(expected.Loose.SetEquals(actual.Loose), $"{what}: the renderers left to the CPU differ");
+    }
+
+    private static float[] Instance(FigureBatcher batcher, FigureSlot slot, int part)
+    {
+        var batch = batcher.Get(slot.Parts[part].Shape, slot.Parts[part].Pass);
+        return batch.Data.AsSpan(slot.InstanceAt[part] * FigureLayout.InstanceFloats, FigureLayout.InstanceFloats).ToArray();
+    }
+
     /// <summary>Keeps what the graphics card would hold: each batch sent whole once, then only its dirty runs.</summary>
     private sealed class UploadMirror
     {

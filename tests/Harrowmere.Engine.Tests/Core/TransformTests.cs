@@ -1,5 +1,6 @@
 using System.Numerics;
 using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Rendering;
 
 namespace Harrowmere.Engine.Tests.Core;
 
@@ -103,6 +104,48 @@ public class TransformTests
             Assert.Equal(freshLeaf.Transform.Rotation, leaf.Transform.Rotation);
             Assert.Equal(freshLeaf.Transform.LossyScale, leaf.Transform.LossyScale);
             Near(leaf.Transform.TransformPoint(below.Transform.LocalPosition), below.Transform.Position);
+        }
+    }
+
+    [Fact]
+    public void A_hierarchy_version_moves_with_every_change_of_the_object_or_below_it_and_no_other()
+    {
+        using var f = new EngineFixture();
+        var root = new GameObject("root");
+        var arm = root.CreateChild("arm");
+        var hand = arm.CreateChild("hand");
+        var leg = root.CreateChild("leg");
+        var mesh = hand.AddComponent<MeshRenderer>();
+        var holder = new GameObject("holder");
+
+        // What changes, and which of arm, hand and leg are told (the root always is: each is below it).
+        var changes = new (string what, Action change, bool arm, bool hand, bool leg)[]
+        {
+            ("arm moves", () => arm.Transform.LocalPosition = new Vector3(0, 1, 0), true, false, false),
+            ("hand turns", () => hand.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0, 30, 0)), true, true, false),
+            ("leg scaled", () => leg.Transform.LocalScale = new Vector3(2, 2, 2), false, false, true),
+            ("hand hidden", () => hand.SetActive(false), true, true, false),
+            ("hand shown", () => hand.SetActive(true), true, true, false),
+            ("hand renamed", () => hand.Name = "fist", true, true, false),
+            ("same name again", () => hand.Name = "fist", false, false, false),
+            ("mesh reshaped", () => mesh.Shape = PrimitiveShape.Sphere, true, true, false),
+            ("mesh drawn on top", () => mesh.Overlay = true, true, true, false),
+            ("mesh given another look", () => mesh.Material = new Material(Color.Red), true, true, false),
+            ("mesh off", () => mesh.Enabled = false, true, true, false),
+            ("mesh added below the leg", () => leg.CreateChild("foot").AddComponent<MeshRenderer>(), false, false, true),
+            ("hand moved to the leg", () => hand.Transform.SetParent(leg.Transform), true, true, true),
+            ("leg taken off the root", () => leg.Transform.SetParent(holder.Transform), false, false, true),
+        };
+        foreach (var (what, change, armTold, handTold, legTold) in changes)
+        {
+            int rootBefore = root.Transform.HierarchyVersion, armBefore = arm.Transform.HierarchyVersion;
+            int handBefore = hand.Transform.HierarchyVersion, legBefore = leg.Transform.HierarchyVersion;
+            change();
+            bool anyTold = armTold || handTold || legTold;
+            Assert.True(anyTold == (rootBefore != root.Transform.HierarchyVersion), $"{what}: root");
+            Assert.True(armTold == (armBefore != arm.Transform.HierarchyVersion), $"{what}: arm");
+            Assert.True(handTold == (handBefore != hand.Transform.HierarchyVersion), $"{what}: hand");
+            Assert.True(legTold == (legBefore != leg.Transform.HierarchyVersion), $"{what}: leg");
         }
     }
 
