@@ -119,10 +119,10 @@ public sealed partial class FigureBatcher
     private void Built(FigureSlot slot, float radius)
     {
         slot.Radius = radius;
-        slot.Torso = _torso;
-        slot.TorsoVersion = _torso?.HierarchyVersion ?? 0;
-        slot.Branches.Clear();
-        slot.Branches.AddRange(_foundBranches);
+        slot.Memo.Torso = _torso;
+        slot.Memo.TorsoVersion = _torso?.HierarchyVersion ?? 0;
+        slot.Memo.Branches.Clear();
+        slot.Memo.Branches.AddRange(_foundBranches);
         _foundBranches.Clear();
         _taken.Clear();
         _buildRoot = _torso = null;
@@ -137,10 +137,10 @@ public sealed partial class FigureBatcher
         var root = slot.Root;
         _buildRoot = root;
         // Only a build that went to the shader leaves branches behind.
-        var before = slot.Branches;
+        var before = slot.Memo.Branches;
         int cursor = 0;
         // The torso can only have come, gone or changed if it was not kept as it was, or a changed child bears its name.
-        bool torsoKept = slot.Torso == null;
+        bool torsoKept = slot.Memo.Torso == null;
         bool torsoNamed = false;
         _taken.Clear();
         for (int c = 0; c < root.ChildCount; c++)
@@ -149,12 +149,12 @@ public sealed partial class FigureBatcher
             int b = FindBranch(before, child, ref cursor);
             if (b >= 0 && before[b].Version != child.HierarchyVersion) b = -1;
             _taken.Add(b);
-            if (b >= 0) torsoKept |= child == slot.Torso;
+            if (b >= 0) torsoKept |= child == slot.Memo.Torso;
             else torsoNamed |= child.GameObject.Name == FigureParts.Torso;
         }
         bool torsoSame = torsoKept && !torsoNamed;
-        _torso = torsoSame ? slot.Torso : root.Find(FigureParts.Torso);
-        torsoSame |= _torso == slot.Torso && (_torso?.HierarchyVersion ?? 0) == slot.TorsoVersion;
+        _torso = torsoSame ? slot.Memo.Torso : root.Find(FigureParts.Torso);
+        torsoSame |= _torso == slot.Memo.Torso && (_torso?.HierarchyVersion ?? 0) == slot.Memo.TorsoVersion;
         if (torsoSame) return;
         for (int c = 0; c < _taken.Count; c++)
         {
@@ -170,7 +170,7 @@ public sealed partial class FigureBatcher
     private bool KeepParts(FigureSlot slot, int index, bool lookAgain, Material edited)
     {
         var root = slot.Root;
-        var before = slot.Branches;
+        var before = slot.Memo.Branches;
         int next = 0;
         for (int c = 0; c < _taken.Count; c++)
         {
@@ -203,7 +203,7 @@ public sealed partial class FigureBatcher
     private bool GatherBranches(FigureSlot slot, bool lookAgain, Material edited)
     {
         var root = slot.Root;
-        var before = slot.Branches;
+        var before = slot.Memo.Branches;
         for (int c = 0; c < root.ChildCount; c++)
         {
             var child = root.GetChild(c);

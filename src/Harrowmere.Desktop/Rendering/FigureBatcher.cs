@@ -121,8 +121,12 @@ public sealed partial class FigureBatcher
             bool uniform = Uniform(scale);
             // Which parts' looks may have changed: none, those with the one material edited, or all (null).
             bool lookAgain = slot.MaterialEdited || unwatchedEdits;
-            var edited = unwatchedEdits || slot.SeveralEdited ? null : slot.EditedMaterial;
-            if (slot.MaterialEdited) slot.EditsSeen();
+            Material edited = null;
+            if (slot.MaterialEdited)
+            {
+                edited = unwatchedEdits || slot.Memo.SeveralEdited ? null : slot.Memo.EditedMaterial;
+                slot.EditsSeen();
+            }
             if (!slot.Built || root.DescendantsVersion != slot.TreeVersion || root.Parent != slot.RootParent || uniform != slot.UniformRoot)
             {
                 Rebuild(slot, i, uniform, lookAgain, edited);
@@ -305,7 +309,7 @@ public sealed partial class FigureBatcher
             var animator = p.GameObject.GetComponent<Animator>();
             if (animator == null || !_byAnimator.TryGetValue(animator, out var slot)) continue;
             slot.Built = false;
-            slot.Branches.Clear();
+            slot.Memo.Branches.Clear();
         }
     }
 

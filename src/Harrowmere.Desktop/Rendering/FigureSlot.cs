@@ -25,15 +25,28 @@ public sealed class FigureSlot : IMaterialWatcher
     public bool Shadow;
 
     /// <summary>
-    /// What each child of the root gave the last build that went to the shader, in the children's order; their parts
-    /// lie in <see cref="Parts"/> one child after another. A build again takes over the parts of every child that did not
-    /// change and walks only those that came or changed.
+    /// What the last build found and the edits since, read only while the figure is looked at again: kept apart so
+    /// that the record written for every figure every frame reads as little memory as it can.
     /// </summary>
-    internal readonly List<Branch> Branches = new();
+    internal readonly BuildMemo Memo = new();
 
-    /// <summary>The root's child named as the torso at the last build, and its version then: arms and a head hung on the root bend about it.</summary>
-    internal Transform Torso;
-    internal int TorsoVersion;
+    internal sealed class BuildMemo
+    {
+        /// <summary>
+        /// What each child of the root gave the last build that went to the shader, in the children's order; their
+        /// parts lie in <see cref="FigureSlot.Parts"/> one child after another. A build again takes over the parts of every child
+        /// that did not change and walks only those that came or changed.
+        /// </summary>
+        public readonly List<Branch> Branches = new();
+
+        /// <summary>The root's child named as the torso at the last build, and its version then: arms and a head hung on the root bend about it.</summary>
+        public Transform Torso;
+        public int TorsoVersion;
+
+        /// <summary>The material edited first since the figure was last looked at, and whether others were edited too: only the parts with that one need looking at.</summary>
+        public Material EditedMaterial;
+        public bool SeveralEdited;
+    }
 
     internal struct Branch
     {
@@ -54,10 +67,6 @@ public sealed class FigureSlot : IMaterialWatcher
     /// <summary>A material of one of its parts changed since the figure was last looked at.</summary>
     public bool MaterialEdited;
 
-    /// <summary>The material edited first since then, and whether others were edited too: only the parts with that one need looking at.</summary>
-    internal Material EditedMaterial;
-    internal bool SeveralEdited;
-
     /// <summary>The batch moved this figure's instance of part <paramref name="part"/> (-1 the shadow) to <paramref name="at"/>.</summary>
     internal void MovedInstance(int part, int at)
     {
@@ -70,11 +79,11 @@ public sealed class FigureSlot : IMaterialWatcher
         if (!MaterialEdited)
         {
             MaterialEdited = true;
-            EditedMaterial = material;
+            Memo.EditedMaterial = material;
         }
-        else if (material != EditedMaterial)
+        else if (material != Memo.EditedMaterial)
         {
-            SeveralEdited = true;
+            Memo.SeveralEdited = true;
         }
     }
 
@@ -82,8 +91,8 @@ public sealed class FigureSlot : IMaterialWatcher
     internal void EditsSeen()
     {
         MaterialEdited = false;
-        EditedMaterial = null;
-        SeveralEdited = false;
+        Memo.EditedMaterial = null;
+        Memo.SeveralEdited = false;
     }
 
     /// <summary>Farthest reach of any part from the root, in the root's units, whatever the pose.</summary>
