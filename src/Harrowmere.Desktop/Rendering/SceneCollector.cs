@@ -1,6 +1,5 @@
 using System.Numerics;
 using Harrowmere.Engine.Core;
-using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
 
 namespace Harrowmere.Desktop.Rendering;

@@ -65,7 +65,7 @@ internal sealed class UpdateList
     public void FetchAhead(int slot)
     {
         int ahead = slot + LookAhead;
-        if (ahead < _count) Physics.MemoryHints.Prefetch(_items[ahead], Lines);
+        if (ahead < _count) MemoryHints.Prefetch(_items[ahead], Lines);
     }
 
     /// <summary>Starts dropping the behaviours whose objects are gone (see <see cref="SweepStep"/>), unless a sweep is under way.</summary>

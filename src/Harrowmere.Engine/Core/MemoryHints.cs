@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics.X86;
 
-namespace Harrowmere.Engine.Physics;
+namespace Harrowmere.Engine.Core;
 
 /// <summary>
 /// Asks the processor to start fetching an object's first cache lines while other work goes on. A pass over a
