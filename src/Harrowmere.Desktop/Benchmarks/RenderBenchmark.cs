@@ -20,16 +20,9 @@ public static class RenderBenchmark
     /// </summary>
     public static IReadOnlyList<RenderFigures> Run(IReadOnlyList<int> crowdSizes, int frames, bool churn = false)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        NativeHeap.KeepFreedMemory();
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(1280, 720, "Harrowmere renderer benchmark");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The benchmark window could not be opened: run it under a display or xvfb-run.");
-        Raylib.SetTargetFPS(0);
-        var renderer = new WorldRenderer();
+        var renderer = OpenWindow(0, "Harrowmere renderer benchmark");
         try
         {
-            renderer.Load(_ => { });
             var results = new List<RenderFigures>();
             foreach (int size in crowdSizes)
             {
@@ -52,16 +45,9 @@ public static class RenderBenchmark
     /// </summary>
     public static GameWindowFigures RunInGameWindow(int figures, int frames)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        NativeHeap.KeepFreedMemory();
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Harrowmere game window benchmark");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The benchmark window could not be opened: run it under a display or xvfb-run.");
-        Raylib.SetTargetFPS(0);
-        var renderer = new WorldRenderer();
+        var renderer = OpenWindow(ConfigFlags.Msaa4xHint, "Harrowmere game window benchmark");
         try
         {
-            renderer.Load(_ => { });
             int samples = NativeGl.Samples();
             var multisampled = Measure(renderer, figures, frames, true);
             var guard = new MultisampleGuard(on => NativeGl.SetMultisampling(on));
@@ -75,6 +61,28 @@ public static class RenderBenchmark
             renderer.Unload();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Opens a 1280 x 720 window drawn as fast as it can go, with a loaded renderer for it.</summary>
+    private static WorldRenderer OpenWindow(ConfigFlags flags, string title)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.KeepFreedMemory();
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(1280, 720, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The benchmark window could not be opened: run it under a display or xvfb-run.");
+        Raylib.SetTargetFPS(0);
+        var renderer = new WorldRenderer();
+        try
+        {
+            renderer.Load(_ => { });
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+        return renderer;
     }
 
     private static RenderFigures Measure(WorldRenderer renderer, int figures, int frames, bool churn, Action<double> frameDone = null, double settleSeconds = 0)
