@@ -27,7 +27,10 @@ public sealed partial class NavigationSystem
     private float[] _slotX = new float[64];
     private float[] _slotZ = new float[64];
     private float[] _slotRadius = new float[64];
-    private bool[] _slotSettled = new bool[64];
+    // The slots of agents settled in the last frame, in slot order, and how many of them come before each slot: a
+    // walking crowd has few or none, and a search for them along a run of slots is two lookups.
+    private int[] _settledSlots = new int[64];
+    private int[] _settledBefore = new int[65];
     private int[] _slotWalking = new int[64];
     private Vector3[] _slotNext = new Vector3[64];
     private Vector3[] _slotPush = new Vector3[64];
@@ -90,6 +93,7 @@ public sealed partial class NavigationSystem
         _agentGrid.Build(_bodies, _members, _agentCount, MathF.Max(0.5f, 2f * (largestAgent + margin)));
         var placed = _agentGrid.Items;
         EnsureSlots(placed.Length);
+        int settledCount = 0;
         for (int k = 0; k < placed.Length; k++)
         {
             int i = placed[k];
@@ -99,8 +103,10 @@ public sealed partial class NavigationSystem
             _slotZ[k] = body.Position.Z;
             _slotRadius[k] = body.Radius;
             // Whether it settled in the last frame: steering writes this frame's answer over _settled.
-            _slotSettled[k] = _settled[i];
+            _settledBefore[k] = settledCount;
+            if (_settled[i]) _settledSlots[settledCount++] = k;
         }
+        _settledBefore[placed.Length] = settledCount;
 
         _largestObstacle = 0f;
         int obstacleMembers = 0;
@@ -130,7 +136,8 @@ public sealed partial class NavigationSystem
         Array.Resize(ref _slotX, size);
         Array.Resize(ref _slotZ, size);
         Array.Resize(ref _slotRadius, size);
-        Array.Resize(ref _slotSettled, size);
+        Array.Resize(ref _settledSlots, size);
+        Array.Resize(ref _settledBefore, size + 1);
         Array.Resize(ref _slotWalking, size);
         Array.Resize(ref _slotNext, size);
         Array.Resize(ref _slotPush, size);

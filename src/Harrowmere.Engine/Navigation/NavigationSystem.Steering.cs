@@ -99,17 +99,15 @@ public sealed partial class NavigationSystem
         if (!_agentGrid.CellsCovering(p.X - reachAll, p.Z - reachAll, p.X + reachAll, p.Z + reachAll, out int x0, out int z0, out int x1, out int z1)) return desired;
         var starts = _agentGrid.CellStarts;
         int columns = _agentGrid.Columns;
-        for (int z = z0; z <= z1; z++)
+        // The cells of a row follow each other in the slots, and only settled agents are looked at: those of a
+        // row's run are a run of the settled list, and in a walking crowd there are none.
+        bool anySettled = _settledBefore[_agentGrid.Items.Length] > 0;
+        for (int z = z0; anySettled && z <= z1; z++)
         {
-            // The cells of a row follow each other in the slots; only settled agents are looked at, and in a
-            // walking crowd they are few, so they are searched for a run at a time.
-            int from = starts[z * columns + x0], to = starts[z * columns + x1 + 1];
-            while (from < to)
+            int from = _settledBefore[starts[z * columns + x0]], to = _settledBefore[starts[z * columns + x1 + 1]];
+            for (int s = from; s < to; s++)
             {
-                int found = _slotSettled.AsSpan(from, to - from).IndexOf(true);
-                if (found < 0) break;
-                int k = from + found;
-                from = k + 1;
+                int k = _settledSlots[s];
                 int j = _slotAgent[k];
                 if (j == i) continue;
                 ref var other = ref _bodies[j];
@@ -153,6 +151,8 @@ public sealed partial class NavigationSystem
     private static Quaternion RotateToward(Quaternion from, Quaternion to, float maxRadians)
     {
         float dot = MathF.Abs(Quaternion.Dot(from, to));
+        // Already facing that way, as a walker mostly is: the angle would come out as 0.
+        if (dot >= 1f) return to;
         float angle = 2f * MathF.Acos(MathF.Min(1f, dot));
         if (angle <= maxRadians || angle < 1e-5f) return to;
         return Quaternion.Slerp(from, to, maxRadians / angle);
