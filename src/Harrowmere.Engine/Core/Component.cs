@@ -64,6 +64,12 @@ public abstract class Component
     /// <summary>The owner's object was shown, hidden or destroyed (see <see cref="OwnerLive"/>).</summary>
     internal virtual void OwnerStateChanged() { }
 
+    /// <summary>Before this component's fields are copied into a clone: a component whose state a system keeps puts it back in its fields.</summary>
+    internal virtual void BeforeCopy() { }
+
+    /// <summary>After this clone's fields were copied: it lets go of what tied its original to a system.</summary>
+    internal virtual void AfterCopy() { }
+
     /// <summary>Called once when the component first becomes part of a running scene.</summary>
     internal virtual void Attach(GameRuntime runtime) { }
 

@@ -87,6 +87,7 @@ internal static class ObjectCloner
 
     private static void CopyFields(Component source, Component copy, CloneMap map)
     {
+        source.BeforeCopy();
         copy.Enabled = source.Enabled;
         var copier = Fields(source.GetType());
         copier.CopyPlain?.Invoke(source, copy);
@@ -95,6 +96,7 @@ internal static class ObjectCloner
             var value = field.GetValue(source);
             field.SetValue(copy, MapValue(value, map));
         }
+        copy.AfterCopy();
     }
 
     private static object MapValue(object value, CloneMap map)

@@ -12,7 +12,8 @@ public sealed partial class NavigationSystem
 {
     private const float ObstacleCellSize = 2f;
 
-    private NavMeshAgent[] _liveAgents = new NavMeshAgent[64];
+    // Where each live agent of the frame sits in the list of agents.
+    private int[] _listSlot = new int[64];
     private Transform[] _agentTransforms = new Transform[64];
     private NavMotion[] _motions = new NavMotion[64];
     private NavBody[] _bodies = new NavBody[64];
@@ -39,10 +40,9 @@ public sealed partial class NavigationSystem
     private readonly SpatialGrid _agentGrid = new();
     private readonly SpatialGrid _obstacleGrid = new();
 
-    // How far ahead the gathering and the moving ask for agents and their transforms, and how many cache lines of
-    // each they read.
-    private const int AgentLookAhead = 8, TransformLookAhead = 4;
-    private const int AgentLines = 2, TransformLines = 3;
+    // How far ahead the gathering and the moving ask for transforms, and how many cache lines of each they read.
+    private const int TransformLookAhead = 4, MoveLookAhead = 8;
+    private const int TransformLines = 3;
 
     private void GatherBodies(float dt)
     {
@@ -51,34 +51,29 @@ public sealed partial class NavigationSystem
         int agentCount = _agents.Count;
         for (int a = 0; a < agentCount; a++)
         {
-            // Each agent and its transform are fetched from memory ahead of their turn, the agent first.
-            if (a + AgentLookAhead < agentCount) MemoryHints.Prefetch(_agents[a + AgentLookAhead], AgentLines);
-            if (a + TransformLookAhead < agentCount) MemoryHints.Prefetch(_agents[a + TransformLookAhead].OwnerTransform, TransformLines);
-            var agent = _agents[a];
-            if (!agent.IsLive()) continue;
-            var transform = agent.Transform;
-            int n = AddBody(transform, agent.Radius);
-            _liveAgents[n] = agent;
+            // Each transform is fetched from memory ahead of its turn.
+            if (a + TransformLookAhead < agentCount) MemoryHints.Prefetch(_transformOf[a + TransformLookAhead], TransformLines);
+            if (!_agentLive[a]) continue;
+            ref var state = ref _states[a];
+            var transform = _transformOf[a];
+            int n = AddBody(transform, state.Radius);
+            _listSlot[n] = a;
             _agentTransforms[n] = transform;
             ref var motion = ref _motions[n];
-            motion.Destination = agent.Destination;
-            motion.Velocity = agent.Velocity;
-            motion.Speed = agent.Speed;
-            motion.Acceleration = agent.Acceleration;
-            motion.StoppingDistance = agent.StoppingDistance;
-            motion.AngularSpeed = agent.AngularSpeed;
-            motion.Underway = !agent.IsStopped && agent.HasDestination;
-            _settled[n] = agent.Settled;
+            motion.Destination = state.Destination;
+            motion.Velocity = state.Velocity;
+            motion.Speed = state.Speed;
+            motion.Acceleration = state.Acceleration;
+            motion.StoppingDistance = state.StoppingDistance;
+            motion.AngularSpeed = state.AngularSpeed;
+            motion.Underway = !state.IsStopped && state.HasDestination;
+            _settled[n] = state.Settled;
             largestAgent = MathF.Max(largestAgent, _bodies[n].Radius);
-            fastest = MathF.Max(fastest, MathF.Max(agent.Speed, agent.Velocity.Length()));
+            fastest = MathF.Max(fastest, MathF.Max(state.Speed, state.Velocity.Length()));
         }
         _agentCount = _bodyCount;
-        // Free the slots of agents that went, so they are not kept alive.
-        if (_lastAgentCount > _agentCount)
-        {
-            Array.Clear(_liveAgents, _agentCount, _lastAgentCount - _agentCount);
-            Array.Clear(_agentTransforms, _agentCount, _lastAgentCount - _agentCount);
-        }
+        // Free the slots of transforms that went, so they are not kept alive.
+        if (_lastAgentCount > _agentCount) Array.Clear(_agentTransforms, _agentCount, _lastAgentCount - _agentCount);
         _lastAgentCount = _agentCount;
 
         // Agents sit in the grid as points. Two can only touch after steering if they now stand within two radii
@@ -150,7 +145,7 @@ public sealed partial class NavigationSystem
         {
             int size = n * 2;
             Array.Resize(ref _bodies, size);
-            Array.Resize(ref _liveAgents, size);
+            Array.Resize(ref _listSlot, size);
             Array.Resize(ref _agentTransforms, size);
             Array.Resize(ref _motions, size);
             Array.Resize(ref _pushes, size);

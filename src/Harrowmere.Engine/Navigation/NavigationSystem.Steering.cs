@@ -127,10 +127,10 @@ public sealed partial class NavigationSystem
 
     private void Apply(int i, float dt)
     {
-        var agent = _liveAgents[i];
         ref var motion = ref _motions[i];
-        agent.Settled = _settled[i];
-        agent.Velocity = motion.Velocity;
+        ref var state = ref _states[_listSlot[i]];
+        state.Settled = _settled[i];
+        state.Velocity = motion.Velocity;
         var t = _agentTransforms[i];
         var position = _bodies[i].Next;
         bool moved = position != _bodies[i].Position;

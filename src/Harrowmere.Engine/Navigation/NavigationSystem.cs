@@ -21,8 +21,50 @@ public sealed partial class NavigationSystem
     public double LastStepMilliseconds { get; private set; }
     public IReadOnlyList<NavMeshObstacle> Obstacles => _obstacles.Items;
 
-    internal void Register(NavMeshAgent agent) => _agents.Add(agent);
-    internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
+    // Each registered agent's state, whether it is live (enabled, on a shown object) and its transform, at its place in
+    // the list: a frame reads these rows, not the agents.
+    private NavAgentState[] _states = new NavAgentState[64];
+    private bool[] _agentLive = new bool[64];
+    private Transform[] _transformOf = new Transform[64];
+
+    internal ref NavAgentState StateOf(int index) => ref _states[index];
+
+    internal void Register(NavMeshAgent agent)
+    {
+        _agents.Add(agent);
+        int slot = agent.SystemIndex;
+        if (slot >= _states.Length)
+        {
+            int size = _states.Length * 2;
+            Array.Resize(ref _states, size);
+            Array.Resize(ref _agentLive, size);
+            Array.Resize(ref _transformOf, size);
+        }
+        _states[slot] = agent.OwnState;
+        _agentLive[slot] = agent.IsLive();
+        _transformOf[slot] = agent.Transform;
+        agent.Navigation = this;
+    }
+
+    internal void Unregister(NavMeshAgent agent)
+    {
+        int slot = agent.SystemIndex;
+        if (agent.Navigation != this || !_agents.Remove(agent)) return;
+        agent.OwnState = _states[slot];
+        agent.Navigation = null;
+        // The list moved its last agent into the gap.
+        int count = _agents.Count;
+        if (slot < count)
+        {
+            _states[slot] = _states[count];
+            _agentLive[slot] = _agentLive[count];
+            _transformOf[slot] = _transformOf[count];
+        }
+        _agentLive[count] = false;
+        _transformOf[count] = null;
+    }
+
+    internal void LiveChanged(NavMeshAgent agent) => _agentLive[agent.SystemIndex] = agent.IsLive();
 
     // Whether each obstacle, at its place in the list, is enabled: a crowd's own obstacles are mostly switched
     // off, and the gathering passes over them here without visiting each one.
@@ -61,11 +103,7 @@ public sealed partial class NavigationSystem
         Separate(dt);
         for (int i = 0; i < _agentCount; i++)
         {
-            if (i + AgentLookAhead < _agentCount)
-            {
-                MemoryHints.Prefetch(_liveAgents[i + AgentLookAhead], AgentLines);
-                MemoryHints.Prefetch(_agentTransforms[i + AgentLookAhead], TransformLines);
-            }
+            if (i + MoveLookAhead < _agentCount) MemoryHints.Prefetch(_agentTransforms[i + MoveLookAhead], TransformLines);
             Apply(i, dt);
         }
         LastStepMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;

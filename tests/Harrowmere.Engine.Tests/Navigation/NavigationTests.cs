@@ -68,6 +68,96 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_clone_of_a_walking_agent_starts_from_what_the_agent_is_now_and_walks_on_its_own()
+    {
+        using var f = new EngineFixture();
+        var agent = Walker("zombie", Vector3.Zero, speed: 2f, acceleration: 4f);
+        agent.SetDestination(new Vector3(0, 0, 30));
+        f.Frames(2);
+        // Told while walking, so only the navigation's copy holds it.
+        agent.Speed = 3f;
+        agent.AngularSpeed = 90f;
+        f.Frames(10);
+        var velocity = agent.Velocity;
+        Assert.True(velocity.Z > 1f);
+
+        var clone = GameObject.Instantiate(agent.GameObject).GetComponent<NavMeshAgent>();
+        Assert.Equal((3f, 90f, velocity, new Vector3(0, 0, 30), true), (clone.Speed, clone.AngularSpeed, clone.Velocity, clone.Destination, clone.HasDestination));
+
+        clone.Speed = 1f;
+        clone.SetDestination(new Vector3(30, 0, 0));
+        agent.Acceleration = 50f;
+        f.Frames(60);
+        Assert.Equal((3f, new Vector3(0, 0, 30)), (agent.Speed, agent.Destination));
+        Assert.Equal((1f, 4f), (clone.Speed, clone.Acceleration));
+        Assert.Equal(3f, agent.Velocity.Length(), 3);
+        Assert.True(clone.Transform.Position.X > agent.Transform.Position.X + 1f);
+    }
+
+    public enum Leaving { Disabled, Hidden, ParentHidden, Destroyed }
+
+    [Theory]
+    [InlineData(Leaving.Disabled)]
+    [InlineData(Leaving.Hidden)]
+    [InlineData(Leaving.ParentHidden)]
+    [InlineData(Leaving.Destroyed)]
+    public void An_agent_that_leaves_the_crowd_stands_keeping_its_state_and_the_others_walk_on_with_theirs(Leaving how)
+    {
+        using var f = new EngineFixture();
+        var parent = new GameObject("squad");
+        var walkers = new List<NavMeshAgent>();
+        for (int i = 0; i < 4; i++)
+        {
+            var agent = Walker($"z{i}", new Vector3(i * 5, 0, 0), speed: 1f + i);
+            agent.Transform.SetParent(parent.Transform);
+            agent.SetDestination(new Vector3(i * 5, 0, 100));
+            walkers.Add(agent);
+        }
+        f.Frames(30);
+        // The first one leaves, so the last one takes its place in the crowd if it goes for good.
+        var leaver = walkers[0];
+        if (how == Leaving.ParentHidden) leaver.Transform.SetParent(null);
+        switch (how)
+        {
+            case Leaving.Disabled: leaver.Enabled = false; break;
+            case Leaving.Hidden: leaver.GameObject.SetActive(false); break;
+            case Leaving.ParentHidden:
+                var holder = new GameObject("holder");
+                leaver.Transform.SetParent(holder.Transform);
+                holder.SetActive(false);
+                break;
+            case Leaving.Destroyed:
+                // Gone at the end of the next frame.
+                GameObject.Destroy(leaver.GameObject);
+                f.Frames(1);
+                break;
+        }
+        var stoodAt = leaver.Transform.Position;
+        var velocity = leaver.Velocity;
+        Assert.True(velocity.Z > 0.9f);
+        var before = walkers.Skip(1).Select(a => a.Transform.Position.Z).ToArray();
+        f.Frames(30);
+        Assert.Equal(stoodAt, leaver.Transform.Position);
+        Assert.Equal((velocity, 1f, new Vector3(0, 0, 100)), (leaver.Velocity, leaver.Speed, leaver.Destination));
+        for (int i = 1; i < 4; i++)
+        {
+            // A second at its own speed, straight on to its own destination.
+            Assert.Equal(before[i - 1] + (1f + i), walkers[i].Transform.Position.Z, 2);
+            Assert.Equal(new Vector3(i * 5, 0, 100), walkers[i].Destination);
+        }
+        if (how == Leaving.Destroyed) return;
+
+        switch (how)
+        {
+            case Leaving.Disabled: leaver.Enabled = true; break;
+            case Leaving.Hidden: leaver.GameObject.SetActive(true); break;
+            case Leaving.ParentHidden: leaver.Transform.Parent.GameObject.SetActive(true); break;
+        }
+        f.Frames(30);
+        Assert.Equal(stoodAt.Z + 1f, leaver.Transform.Position.Z, 2);
+    }
+
+    [Fact]
     public void Two_agents_sent_to_one_point_end_up_side_by_side_while_idle_ones_are_left_standing()
     {
         using var f = new EngineFixture();
