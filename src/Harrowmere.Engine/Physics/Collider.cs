@@ -24,7 +24,7 @@ public abstract class Collider : Component, IIndexed
     internal int Id;
     internal PhysicsWorld World;
     internal Rigidbody CachedBody;
-    internal int CachedBodyVersion = -1;
+    internal bool CachedBodyKnown;
     internal int CachedLineageVersion = -1;
     internal bool InStaticSet;
     internal Vector3 PrevCenter;

@@ -23,9 +23,6 @@ public sealed partial class PhysicsWorld
     private readonly int[] _layerCollisionMasks = CreateLayerMasks();
     private int _nextColliderId = 1;
 
-    // Bumped whenever a body comes or goes, so colliders know to look for theirs again.
-    private int _bodyVersion;
-
     internal PhysicsWorld(GameRuntime runtime) => _runtime = runtime;
 
     public Vector3 Gravity = new(0f, -9.81f, 0f);
@@ -79,7 +76,7 @@ public sealed partial class PhysicsWorld
         collider.Id = _nextColliderId++;
         collider.World = this;
         collider.CachedBody = null;
-        collider.CachedBodyVersion = -1;
+        collider.CachedBodyKnown = false;
         collider.CachedLineageVersion = -1;
         collider.InStaticSet = false;
         collider.PrevStep = -1;
@@ -117,15 +114,29 @@ public sealed partial class PhysicsWorld
     internal void RegisterBody(Rigidbody body)
     {
         _bodies.Add(body);
-        _bodyVersion++;
+        ForgetBodiesBelow(body.GameObject.Transform);
     }
 
     internal void UnregisterBody(Rigidbody body)
     {
-        if (_bodies.Remove(body)) _bodyVersion++;
+        if (_bodies.Remove(body)) ForgetBodiesBelow(body.GameObject.Transform);
     }
 
-    /// <summary>The collider's rigid body, looked up again only when bodies or the hierarchy changed.</summary>
+    /// <summary>
+    /// A body came or went on this object: only the colliders on it and below it can have another body now. A shot
+    /// fired or gone must not send every zombie of the field looking for its body again.
+    /// </summary>
+    private static void ForgetBodiesBelow(Transform transform)
+    {
+        var components = transform.GameObject.Components;
+        for (int c = 0; c < components.Count; c++)
+        {
+            if (components[c] is Collider collider) collider.CachedBodyKnown = false;
+        }
+        for (int i = 0; i < transform.ChildCount; i++) ForgetBodiesBelow(transform.GetChild(i));
+    }
+
+    /// <summary>The collider's rigid body, looked up again only when a body came or went above it or the hierarchy changed.</summary>
     internal Rigidbody BodyOf(Collider collider)
     {
         var cached = collider.CachedBody;
@@ -133,11 +144,11 @@ public sealed partial class PhysicsWorld
         if (cached != null && cached.GameObject == collider.GameObject && cached.WorldIndex >= 0) return cached;
         // Moving does not change which body is above; a walking crowd keeps its answer.
         int version = collider.Transform.LineageVersion;
-        if (collider.CachedBodyVersion == _bodyVersion && collider.CachedLineageVersion == version) return cached;
+        if (collider.CachedBodyKnown && collider.CachedLineageVersion == version) return cached;
         cached = collider.GameObject.GetComponentInParent<Rigidbody>();
         if (cached != null && cached.WorldIndex < 0) cached = null;
         collider.CachedBody = cached;
-        collider.CachedBodyVersion = _bodyVersion;
+        collider.CachedBodyKnown = true;
         collider.CachedLineageVersion = version;
         return cached;
     }

@@ -44,6 +44,35 @@ public class ContactEventTests
         Assert.True(meets == s.StepLines().Contains("zone:Enter:mover"), name);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_body_added_on_a_still_colliders_object_or_above_it_makes_it_meet_and_one_elsewhere_does_not(int levelsUp)
+    {
+        using var s = new PhysicsScene();
+        s.Box("zone", Vector3.Zero, new Vector3(4, 2, 4));
+        var walker = s.Sphere("walker", new Vector3(0.5f, 0, 0), 0.5f);
+        var carrier = walker;
+        for (int i = 0; i < levelsUp; i++)
+        {
+            var above = new GameObject("above" + i);
+            carrier.Transform.SetParent(above.Transform);
+            carrier = above;
+        }
+        Assert.Empty(s.StepLines());
+
+        // A body that comes and goes elsewhere (a shot) leaves the walker still.
+        var shot = s.Sphere("shot", new Vector3(30, 0, 0), 0.2f, body: true);
+        Assert.Empty(s.StepLines());
+        GameObject.Destroy(shot);
+        s.Fixture.Runtime.Lifecycle.ProcessDestroyQueue();
+        Assert.Empty(s.StepLines());
+
+        carrier.AddComponent<Rigidbody>().IsKinematic = true;
+        Assert.Contains("zone:Enter:walker", s.StepLines());
+    }
+
     [Fact]
     public void A_walking_collider_put_under_a_body_and_taken_out_again_meets_only_while_carried()
     {
