@@ -11,10 +11,12 @@ public sealed class FigureSlot : IMaterialWatcher
     {
         Animator = animator;
         Root = animator.Transform;
+        RootObject = animator.GameObject;
     }
 
     public Animator Animator { get; }
     public Transform Root { get; }
+    public GameObject RootObject { get; }
 
     /// <summary>Where this figure's record sits among the batcher's records.</summary>
     internal int Index;
