@@ -1,4 +1,5 @@
 using Harrowmere.Engine.Core;
+using Harrowmere.Engine.Physics;
 
 namespace Harrowmere.Engine.Animation;
 
@@ -7,15 +8,33 @@ namespace Harrowmere.Engine.Animation;
 /// parameters, the animation clock (scaled time while enabled) and when each parameter last changed, from
 /// which the renderer derives the pose. A disabled animator stops advancing.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IIndexed
 {
+    // The animation system that keeps this animator's clock while it takes part; until then, and after, it keeps its own.
+    internal AnimationSystem Animation;
+    internal int SystemIndex = -1;
+    private float _playTime;
+
     private Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private Dictionary<string, float> _changedAt = new(StringComparer.Ordinal);
 
     /// <summary>Seconds of animation played so far.</summary>
-    public float PlayTime;
+    public float PlayTime
+    {
+        get => Animation != null ? Animation.PlayTimeOf(SystemIndex) : _playTime;
+        set
+        {
+            if (Animation != null) Animation.PlayTimeOf(SystemIndex) = value;
+            else _playTime = value;
+        }
+    }
+
+    int IIndexed.ListIndex { get => SystemIndex; set => SystemIndex = value; }
+
+    /// <summary>Takes the clock over from the animation system when the animator leaves it, and hands it back when it joins.</summary>
+    internal float OwnPlayTime { get => _playTime; set => _playTime = value; }
 
     /// <summary>Changes whenever a parameter is set to a new value (a float on every set), not as time plays.</summary>
     public int Version { get; private set; }
@@ -63,4 +82,19 @@ public sealed class Animator : Component
     }
 
     internal override void Detach(GameRuntime runtime) => runtime.Animation.Unregister(this);
+
+    internal override void OnEnabledChanged() => Animation?.LiveChanged(this);
+    internal override void OwnerStateChanged() => Animation?.LiveChanged(this);
+
+    // A clone starts from the clock's time now, and keeps a clock of its own once it joins.
+    internal override void BeforeCopy()
+    {
+        if (Animation != null) _playTime = Animation.PlayTimeOf(SystemIndex);
+    }
+
+    internal override void AfterCopy()
+    {
+        Animation = null;
+        SystemIndex = -1;
+    }
 }
