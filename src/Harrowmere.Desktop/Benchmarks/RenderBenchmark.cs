@@ -39,25 +39,27 @@ public static class RenderBenchmark
     }
 
     /// <summary>
-    /// The churning crowd of <paramref name="figures"/> in a window opened as the game opens its own (4x multisampling
-    /// asked for), measured twice: multisampled throughout, and then with the game's <see cref="MultisampleGuard"/>
-    /// watching every frame, measured once it has had two seconds to act.
+    /// The churning crowd of <paramref name="figures"/> in a window drawn as the game draws its own (4x multisampling
+    /// off screen, resolved into the window), measured twice: multisampled throughout, and then with the game's
+    /// <see cref="MultisampleGuard"/> watching every frame, measured once it has had two seconds to act.
     /// </summary>
     public static GameWindowFigures RunInGameWindow(int figures, int frames)
     {
-        var renderer = OpenWindow(ConfigFlags.Msaa4xHint, "Harrowmere game window benchmark");
+        var renderer = OpenWindow(0, "Harrowmere game window benchmark");
+        var canvas = MultisampleCanvas.TryCreate(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out string why);
         try
         {
-            int samples = NativeGl.Samples();
-            var multisampled = Measure(renderer, figures, frames, true);
-            var guard = new MultisampleGuard(on => NativeGl.SetMultisampling(on));
+            if (canvas == null) throw new InvalidOperationException($"The game window benchmark needs multisampling: {why}.");
+            var multisampled = Measure(renderer, figures, frames, true, canvas: canvas);
+            var guard = new MultisampleGuard(on => canvas.On = on);
             const int fps = 30;
-            var guarded = Measure(renderer, figures, frames, true, frameMs => guard.FrameDone(frameMs / 1000.0, fps), settleSeconds: 2.0);
-            NativeGl.SetMultisampling(true);
-            return new GameWindowFigures(samples, multisampled, guarded, guard.On);
+            var guarded = Measure(renderer, figures, frames, true, frameMs => guard.FrameDone(frameMs / 1000.0, fps), settleSeconds: 2.0, canvas);
+            canvas.On = true;
+            return new GameWindowFigures(canvas.Samples, multisampled, guarded, guard.On);
         }
         finally
         {
+            canvas?.Dispose();
             renderer.Unload();
             Raylib.CloseWindow();
         }
@@ -85,7 +87,8 @@ public static class RenderBenchmark
         return renderer;
     }
 
-    private static RenderFigures Measure(WorldRenderer renderer, int figures, int frames, bool churn, Action<double> frameDone = null, double settleSeconds = 0)
+    private static RenderFigures Measure(WorldRenderer renderer, int figures, int frames, bool churn, Action<double> frameDone = null, double settleSeconds = 0,
+        MultisampleCanvas canvas = null)
     {
         using var runtime = new GameRuntime(seed: 1);
         runtime.Log.ToStandardError = false;
@@ -107,9 +110,11 @@ public static class RenderBenchmark
             runtime.StepFrame(runtime.FrameLength);
             watch.Restart();
             Raylib.BeginDrawing();
+            canvas?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             renderer.Draw(runtime, 1280, 720);
             // The swap sends raylib's last batch and waits for the picture: the driver's time, not ours.
             swap.Restart();
+            canvas?.Present();
             Raylib.EndDrawing();
             swap.Stop();
             frameDone?.Invoke(watch.Elapsed.TotalMilliseconds);

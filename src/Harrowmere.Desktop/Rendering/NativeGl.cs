@@ -3,35 +3,28 @@ using System.Runtime.InteropServices;
 namespace Harrowmere.Desktop.Rendering;
 
 /// <summary>
-/// The few OpenGL calls raylib does not offer, made through the platform's OpenGL library itself: switching
-/// multisampling while the window runs, and reading which framebuffer and viewport are in use. Where the library
-/// cannot be found, nothing is switched and the defaults are reported.
+/// The few OpenGL calls raylib does not offer, made through the platform's OpenGL library itself: reading which
+/// framebuffer and viewport are in use, and the multisampled picture drawn off screen. Where the library cannot be found, the defaults are reported and nothing is made.
 /// </summary>
 internal static unsafe class NativeGl
 {
-    private const int GlMultisample = 0x809D, GlSamples = 0x80A9, GlViewport = 0x0BA2, GlDrawFramebufferBinding = 0x8CA6;
+    private const int GlViewport = 0x0BA2, GlDrawFramebufferBinding = 0x8CA6;
+    private const int GlFramebuffer = 0x8D40, GlRenderbuffer = 0x8D41, GlRgba8 = 0x8058, GlDepth24Stencil8 = 0x88F0, GlMaxSamples = 0x8D57;
+    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000, GlNearest = 0x2600;
+    private const int GlColorAttachment0 = 0x8CE0, GlDepthStencilAttachment = 0x821A, GlFramebufferComplete = 0x8CD5;
     private static readonly string[] Libraries = { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" };
 
     private static bool _looked;
-    private static delegate* unmanaged<int, void> _enable, _disable;
     private static delegate* unmanaged<int, int*, void> _getIntegerv;
+    private static IntPtr _library;
 
-    /// <summary>Samples per pixel of the picture being drawn: 0 without multisampling, or when it cannot be asked.</summary>
-    public static int Samples()
-    {
-        int samples = 0;
-        if (Load()) _getIntegerv(GlSamples, &samples);
-        return samples;
-    }
-
-    /// <summary>Turns multisampling on or off for what is drawn from now on; false when it cannot be switched.</summary>
-    public static bool SetMultisampling(bool on)
-    {
-        if (!Load()) return false;
-        if (on) _enable(GlMultisample);
-        else _disable(GlMultisample);
-        return true;
-    }
+    private static bool _lookedForFramebuffers;
+    private static delegate* unmanaged<int, uint*, void> _genFramebuffers, _genRenderbuffers, _deleteFramebuffers, _deleteRenderbuffers;
+    private static delegate* unmanaged<int, uint, void> _bindFramebuffer, _bindRenderbuffer;
+    private static delegate* unmanaged<int, int, int, int, int, void> _renderbufferStorageMultisample;
+    private static delegate* unmanaged<int, int, int, uint, void> _framebufferRenderbuffer;
+    private static delegate* unmanaged<int, int> _checkFramebufferStatus;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> _blitFramebuffer;
 
     /// <summary>The framebuffer drawn into (0, the window's, when it cannot be asked) and its viewport (null then).</summary>
     public static uint DrawFramebuffer(out (int X, int Y, int Width, int Height)? viewport)
@@ -46,18 +39,144 @@ internal static unsafe class NativeGl
         return (uint)framebuffer;
     }
 
+    /// <summary>
+    /// A framebuffer of <paramref name="samples"/> samples a pixel with a colour and a depth-and-stencil buffer of the
+    /// given size, for drawing the picture off screen; false (and nothing left behind) where it cannot be made, with
+    /// <paramref name="why"/> saying what was missing.
+    /// </summary>
+    public static bool CreateMultisampledFramebuffer(int width, int height, int samples, out MultisampledFramebuffer made, out string why)
+    {
+        made = default;
+        if (!LoadFramebuffers())
+        {
+            why = "the OpenGL library offers no framebuffer objects";
+            return false;
+        }
+        int most = 0;
+        _getIntegerv(GlMaxSamples, &most);
+        if (most < 2)
+        {
+            why = $"the driver offers {most} samples a pixel at most";
+            return false;
+        }
+        samples = Math.Min(samples, most);
+        uint framebuffer = 0;
+        uint* buffers = stackalloc uint[2];
+        _genFramebuffers(1, &framebuffer);
+        _genRenderbuffers(2, buffers);
+        made = new MultisampledFramebuffer(framebuffer, buffers[0], buffers[1], samples);
+        int previous = 0;
+        _getIntegerv(GlDrawFramebufferBinding, &previous);
+        _bindFramebuffer(GlFramebuffer, framebuffer);
+        Allocate(made, width, height);
+        _framebufferRenderbuffer(GlFramebuffer, GlColorAttachment0, GlRenderbuffer, buffers[0]);
+        _framebufferRenderbuffer(GlFramebuffer, GlDepthStencilAttachment, GlRenderbuffer, buffers[1]);
+        int status = _checkFramebufferStatus(GlFramebuffer);
+        _bindFramebuffer(GlFramebuffer, (uint)previous);
+        if (status == GlFramebufferComplete)
+        {
+            why = null;
+            return true;
+        }
+        DeleteFramebuffer(made);
+        made = default;
+        why = $"the driver would not draw into a framebuffer of {samples} samples a pixel (status 0x{status:X4})";
+        return false;
+    }
+
+    /// <summary>Gives a framebuffer made by <see cref="CreateMultisampledFramebuffer"/> buffers of another size.</summary>
+    public static void ResizeMultisampledFramebuffer(in MultisampledFramebuffer framebuffer, int width, int height)
+    {
+        if (framebuffer.Id == 0 || !LoadFramebuffers()) return;
+        Allocate(framebuffer, width, height);
+    }
+
+    /// <summary>
+    /// Resolves the samples of <paramref name="framebuffer"/> into the window's picture of the same size, and leaves the
+    /// window's framebuffer bound for what comes next.
+    /// </summary>
+    public static void ResolveIntoWindow(in MultisampledFramebuffer framebuffer, int width, int height)
+    {
+        if (framebuffer.Id == 0 || !LoadFramebuffers()) return;
+        _bindFramebuffer(GlReadFramebuffer, framebuffer.Id);
+        _bindFramebuffer(GlDrawFramebuffer, 0);
+        _blitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit, GlNearest);
+        _bindFramebuffer(GlFramebuffer, 0);
+    }
+
+    public static void DeleteFramebuffer(in MultisampledFramebuffer framebuffer)
+    {
+        if (framebuffer.Id == 0 || !LoadFramebuffers()) return;
+        uint id = framebuffer.Id;
+        uint* buffers = stackalloc uint[2] { framebuffer.Colour, framebuffer.Depth };
+        _deleteFramebuffers(1, &id);
+        _deleteRenderbuffers(2, buffers);
+    }
+
+    private static void Allocate(in MultisampledFramebuffer framebuffer, int width, int height)
+    {
+        _bindRenderbuffer(GlRenderbuffer, framebuffer.Colour);
+        _renderbufferStorageMultisample(GlRenderbuffer, framebuffer.Samples, GlRgba8, width, height);
+        _bindRenderbuffer(GlRenderbuffer, framebuffer.Depth);
+        _renderbufferStorageMultisample(GlRenderbuffer, framebuffer.Samples, GlDepth24Stencil8, width, height);
+        _bindRenderbuffer(GlRenderbuffer, 0);
+    }
+
+    private static bool LoadFramebuffers()
+    {
+        if (_lookedForFramebuffers) return _checkFramebufferStatus != null;
+        _lookedForFramebuffers = true;
+        if (!Load()) return false;
+        // Newer calls are exported by some libraries and only handed out by the platform's lookup in others.
+        var genFramebuffers = Find("glGenFramebuffers");
+        var genRenderbuffers = Find("glGenRenderbuffers");
+        var deleteFramebuffers = Find("glDeleteFramebuffers");
+        var deleteRenderbuffers = Find("glDeleteRenderbuffers");
+        var bindFramebuffer = Find("glBindFramebuffer");
+        var bindRenderbuffer = Find("glBindRenderbuffer");
+        var storage = Find("glRenderbufferStorageMultisample");
+        var attach = Find("glFramebufferRenderbuffer");
+        var status = Find("glCheckFramebufferStatus");
+        var blit = Find("glBlitFramebuffer");
+        if (blit == 0 || genFramebuffers == 0 || genRenderbuffers == 0 || deleteFramebuffers == 0 || deleteRenderbuffers == 0 || bindFramebuffer == 0
+            || bindRenderbuffer == 0 || storage == 0 || attach == 0 || status == 0) return false;
+        _genFramebuffers = (delegate* unmanaged<int, uint*, void>)genFramebuffers;
+        _genRenderbuffers = (delegate* unmanaged<int, uint*, void>)genRenderbuffers;
+        _deleteFramebuffers = (delegate* unmanaged<int, uint*, void>)deleteFramebuffers;
+        _deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)deleteRenderbuffers;
+        _bindFramebuffer = (delegate* unmanaged<int, uint, void>)bindFramebuffer;
+        _bindRenderbuffer = (delegate* unmanaged<int, uint, void>)bindRenderbuffer;
+        _renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)storage;
+        _framebufferRenderbuffer = (delegate* unmanaged<int, int, int, uint, void>)attach;
+        _checkFramebufferStatus = (delegate* unmanaged<int, int>)status;
+        _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)blit;
+        return true;
+    }
+
+    private static IntPtr Find(string name)
+    {
+        if (NativeLibrary.TryGetExport(_library, name, out var address)) return address;
+        IntPtr lookup;
+        if (NativeLibrary.TryGetExport(_library, "glXGetProcAddressARB", out lookup) || NativeLibrary.TryGetExport(_library, "wglGetProcAddress", out lookup))
+        {
+            var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+            fixed (byte* text = bytes) address = ((delegate* unmanaged<byte*, IntPtr>)lookup)(text);
+            // Windows' lookup answers small numbers instead of nothing for what it does not know.
+            if ((ulong)address > 3 && address != -1) return address;
+        }
+        return 0;
+    }
+
     private static bool Load()
     {
-        if (_looked) return _enable != null;
+        if (_looked) return _getIntegerv != null;
         _looked = true;
         foreach (var name in Libraries)
         {
             if (!NativeLibrary.TryLoad(name, out var library)) continue;
-            if (!NativeLibrary.TryGetExport(library, "glEnable", out var enable) || !NativeLibrary.TryGetExport(library, "glDisable", out var disable)
-                || !NativeLibrary.TryGetExport(library, "glGetIntegerv", out var getIntegerv)) continue;
-            _enable = (delegate* unmanaged<int, void>)enable;
-            _disable = (delegate* unmanaged<int, void>)disable;
+            if (!NativeLibrary.TryGetExport(library, "glGetIntegerv", out var getIntegerv)) continue;
             _getIntegerv = (delegate* unmanaged<int, int*, void>)getIntegerv;
+            _library = library;
             return true;
         }
         return false;

@@ -30,6 +30,7 @@ public sealed partial class WindowHost
     private readonly StartupTimeline _timeline;
     private readonly WindowInput _input = new();
     private readonly FramePacer _pacer = new();
+    private MultisampleCanvas _canvas;
     private MultisampleGuard _multisample;
     private readonly WorldRenderer _world = new();
     private readonly Ui.InterfaceRenderer _interface = new();
@@ -104,6 +105,7 @@ public sealed partial class WindowHost
                 if (ready) SaveSettings();
                 _interface.Unload();
                 _world.Unload();
+                _canvas?.Dispose();
                 _input.Dispose();
                 audio?.Dispose();
                 Raylib.CloseWindow();
@@ -129,7 +131,8 @@ public sealed partial class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibLog.Route(_runtime.Log);
         NativeHeap.KeepFreedMemory();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // The window has one sample a pixel: the multisampled picture is drawn off screen (see MultisampleCanvas).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // A screenshot run shows exactly the size it was asked for, whatever the last window was.
         bool fixedSize = _options.Screenshot != null;
         int width = fixedSize ? WindowSettings.DefaultWidth : _settings.Width;
@@ -153,7 +156,9 @@ public sealed partial class WindowHost
     private int Loop()
     {
         var player = _options.AutoPlay ? new AutoPlayer { ShopWhenPlaying = _options.AutoPlayShop } : null;
-        if (NativeGl.Samples() > 1) _multisample = new MultisampleGuard(SwitchMultisampling);
+        _canvas = MultisampleCanvas.TryCreate(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out string noMultisampling);
+        if (_canvas != null) _multisample = new MultisampleGuard(SwitchMultisampling);
+        else _runtime.Log.Write("warning", $"Drawing without multisampling: {noMultisampling}");
         bool first = true;
         while (!Raylib.WindowShouldClose())
         {
@@ -178,9 +183,11 @@ public sealed partial class WindowHost
             if (last || _lastSceneShown != null || _runtime.Scenes.ActiveScene != null)
             {
                 Raylib.BeginDrawing();
+                _canvas?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 _world.Draw(_runtime, width, height);
                 _interface.Draw(_runtime, width, height);
                 UpdateCursor();
+                _canvas?.Present();
                 if (last && _options.Screenshot != null && !WriteScreenshot(_options.Screenshot))
                 {
                     Raylib.EndDrawing();
@@ -210,7 +217,7 @@ public sealed partial class WindowHost
 
     private void SwitchMultisampling(bool on)
     {
-        NativeGl.SetMultisampling(on);
+        _canvas.On = on;
         string ms = (_pacer.WorkSeconds * 1000.0).ToString("0", CultureInfo.InvariantCulture);
         _runtime.Log.Write("info", on
             ? $"Multisampling switched on again: frames take {ms} ms, well within the {_targetFps} frames a second"
