@@ -10,6 +10,9 @@ public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<ColliderPair, PairRecord> _pairs = new(256);
     private long _pairsTested;
+
+    // The pairs of one mover with its still neighbours, as (cell, place among the neighbours), in the order they are tested.
+    private long[] _meetOrder = new long[16];
     private int _contacts;
 
     private void FindPairs()
@@ -79,22 +82,24 @@ public sealed partial class PhysicsWorld
         }
         if (!_staticLayout.CellsCovering(shape.Min.X, shape.Min.Z, shape.Max.X, shape.Max.Z, out int x0, out int z0, out int x1, out int z1)) return;
         int near = StillInOrder(x0, z0, x1, z1);
-        for (int z = z0; z <= z1; z++)
+        // A pair is tested in one cell only, the one holding the low corner of its common bounds, so each neighbour is
+        // looked at once and its pair put in the order a walk over the cells (row by row, then by slot) meets it. A
+        // blast over hundreds of zombies no longer visits every neighbour in every one of its cells.
+        ref var layout = ref _staticLayout;
+        int met = 0;
+        for (int k = 0; k < near; k++)
         {
-            for (int x = x0; x <= x1; x++)
-            {
-                for (int k = 0; k < near; k++)
-                {
-                    if (!NearIn(k, x, z)) continue;
-                    int j = _near[k];
-                    ref var other = ref _staticShapes[j];
-                    _pairsTested++;
-                    if (!ShapeGeometry.BoundsOverlap(shape, other)) continue;
-                    if (!StillOwnsPair(x, z, MathF.Max(shape.Min.X, other.Min.X), MathF.Max(shape.Min.Z, other.Min.Z))) continue;
-                    TestAgainstStatic(i, j);
-                }
-            }
+            // Counted as the walk over the cells counts them: once for every cell the two share.
+            _pairsTested += (long)(Math.Min(x1, _nearX1[k]) - Math.Max(x0, _nearX0[k]) + 1) * (Math.Min(z1, _nearZ1[k]) - Math.Max(z0, _nearZ0[k]) + 1);
+            ref var other = ref _staticShapes[_near[k]];
+            if (!ShapeGeometry.BoundsOverlap(shape, other)) continue;
+            int x = layout.Column(MathF.Max(shape.Min.X, other.Min.X)), z = layout.Row(MathF.Max(shape.Min.Z, other.Min.Z));
+            if (x < x0 || x > x1 || z < z0 || z > z1 || !NearIn(k, x, z)) continue;
+            if (met == _meetOrder.Length) Array.Resize(ref _meetOrder, met * 2);
+            _meetOrder[met++] = ((long)(z * layout.Columns + x) << 32) | (uint)k;
         }
+        if (met > 1) Array.Sort(_meetOrder, 0, met);
+        for (int m = 0; m < met; m++) TestAgainstStatic(i, _near[(int)(_meetOrder[m] & uint.MaxValue)]);
     }
 
     private void TestMovers(int i, int j)

@@ -232,6 +232,34 @@ public class BroadphaseTests
             StepAndHear(() => { a.SetActive(true); Still("e"); }));
     }
 
+    [Fact]
+    public void A_blast_over_a_crowd_meets_it_cell_by_cell_row_by_row_and_in_list_order_within_a_cell()
+    {
+        using var f = new EngineFixture();
+        var log = new List<string>();
+        // A lattice of still boxes 0.7 m apart, made in shuffled order: the grid's 2 m cells (from the lowest box)
+        // hold three rows and columns of them each, none near a cell's edge.
+        var random = new Random(5);
+        var spots = new List<(int x, int z)>();
+        for (int z = 0; z < 10; z++)
+        {
+            for (int x = 0; x < 10; x++) spots.Add((x, z));
+        }
+        var made = spots.OrderBy(_ => random.Next()).ToList();
+        foreach (var (x, z) in made) SmallBox($"{x},{z}", new Vector3(x * 0.7f, 0, z * 0.7f));
+        var blast = CarriedTrigger("blast");
+        blast.Transform.Position = new Vector3(3.15f, 0, 3.15f);
+        blast.GetComponent<SphereCollider>().Radius = 8f;
+        var heard = blast.AddComponent<ContactLog>();
+
+        f.Runtime.PhysicsWorld.Step(TimeState.FixedStep);
+
+        var expected = made.Select((spot, slot) => (spot, slot))
+            .OrderBy(m => m.spot.z * 7 / 20).ThenBy(m => m.spot.x * 7 / 20).ThenBy(m => m.slot)
+            .Select(m => $"blast:Enter:{m.spot.x},{m.spot.z}");
+        Assert.Equal(expected, heard.Lines);
+    }
+
     public static TheoryData<string> StandingChanges => new() { "still size", "still centre", "still scale", "still turn", "zone radius", "zone moved" };
 
     // A pile standing still in a zone keeps its stays without new tests; any change to either volume is met anew,
