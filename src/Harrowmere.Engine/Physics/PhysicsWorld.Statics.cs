@@ -7,11 +7,20 @@ namespace Harrowmere.Engine.Physics;
 // just its slot taken again and its place in the grid moved; one that joins or leaves (a zombie spawned, killed
 // or destroyed) fills or empties its slot, and no other is read again. When the list moves its last collider into
 // a gap, a still one takes its slot along. The pair search meets them in slot order, the order a still set laid
-// out afresh over the list would have, so how the set was kept never shows in the events. Only when a member walks
-// out of the grid's room is the whole set laid out afresh.
+// out afresh over the list would have, so how the set was kept never shows in the events.
+// The grid of the still set pays only where many movers look through it. A walking crowd with a few shots among it
+// keeps just the packed bounds of its members, and each mover looks through those; the grid is left to go stale, and
+// is laid out again over the members when a step has many movers. While it is kept, a member that walks out of its
+// room leaves it stale too.
 public sealed partial class PhysicsWorld
 {
     private bool _staticRelayout = true;
+
+    // Up to this many movers a step, each looks through the members' packed bounds rather than the grid.
+    private const int MoversWithoutStillGrid = 16;
+
+    // The grid no longer holds the members where they are, and is laid out again before a search needs it.
+    private bool _stillGridStale;
 
     // Something in the still set changed this step, so the fresh layout must be measured again.
     private bool _staticChanged;
@@ -125,7 +134,7 @@ public sealed partial class PhysicsWorld
             _staticIsLarge[n] = large;
             if (large)
             {
-                _stillGrid.Remove(n);
+                if (FollowInStillGrid()) _stillGrid.Remove(n);
                 _staticBounds[n] = EmptyBounds;
                 JoinLarge(n);
             }
@@ -145,7 +154,7 @@ public sealed partial class PhysicsWorld
         collider.InStaticSet = false;
         _staticCount--;
         if (_staticIsLarge[n]) LeaveLarge(n);
-        else _stillGrid.Remove(n);
+        else if (FollowInStillGrid()) _stillGrid.Remove(n);
         _staticBounds[n] = EmptyBounds;
         // A collider that has gone must not be kept alive by the set.
         _staticColliders[n] = null;
@@ -167,17 +176,55 @@ public sealed partial class PhysicsWorld
             _staticLarge[Array.IndexOf(_staticLarge, from, 0, _staticLargeCount)] = to;
             _staticLargeUnordered = true;
         }
-        else _stillGrid.Renumber(from, to);
+        else if (FollowInStillGrid()) _stillGrid.Renumber(from, to);
         _staticBounds[from] = EmptyBounds;
         _staticColliders[from] = null;
     }
 
-    /// <summary>Puts grid member <paramref name="n"/> where its shape is now; one that walked out of the grid's room has the set laid out afresh.</summary>
+    /// <summary>Keeps grid member <paramref name="n"/>'s bounds, and its place in the grid while the grid is kept; one that walked out of the grid's room leaves it stale.</summary>
     private void PlaceStill(int n)
     {
         ref var shape = ref _staticShapes[n];
         _staticBounds[n] = new Vector4(shape.Min.X, shape.Min.Z, -shape.Max.X, -shape.Max.Z);
-        if (!_staticRelayout && !_stillGrid.Move(n, shape.Min.X, shape.Min.Z, shape.Max.X, shape.Max.Z)) _staticRelayout = true;
+        if (FollowInStillGrid() && !_stillGrid.Move(n, shape.Min.X, shape.Min.Z, shape.Max.X, shape.Max.Z)) _stillGridStale = true;
+    }
+
+    /// <summary>True when the grid is to follow a change of its members; else it is (or now goes) stale.</summary>
+    private bool FollowInStillGrid()
+    {
+        if (_stillGridStale) return false;
+        if (_lastShapeCount > MoversWithoutStillGrid) return true;
+        _stillGridStale = true;
+        return false;
+    }
+
+    /// <summary>Lays the grid out again over the members where they are now.</summary>
+    private void LayOutStillGrid()
+    {
+        _staticGridCount = 0;
+        for (int n = 0; n < _colliders.Count; n++)
+        {
+            if (_staticColliders[n] != null && !_staticIsLarge[n]) _staticGridMembers[_staticGridCount++] = n;
+        }
+        _stillGrid.Rebuild(_staticShapes, _staticGridMembers, _staticGridCount, CellSize);
+        _stillGridStale = false;
+    }
+
+    /// <summary>Adds every grid member whose bounds reach the bounds given to <see cref="_near"/>, in slot order, and returns how many.</summary>
+    private int ScanStill(float minX, float minZ, float maxX, float maxZ)
+    {
+        var bounds = _staticBounds;
+        int end = _colliders.Count;
+        int count = 0;
+        for (int n = 0; n < end; n++)
+        {
+            // Empty slots and large members hold +infinity and never reach.
+            ref var b = ref bounds[n];
+            if (b.X > maxX || b.Y > maxZ || -b.Z < minX || -b.W < minZ) continue;
+            if (count == _near.Length) Array.Resize(ref _near, count * 2);
+            _near[count++] = n;
+        }
+        return count;
     }
 
     private void JoinLarge(int n)
@@ -243,8 +290,14 @@ public sealed partial class PhysicsWorld
         float minZ = z0 == 0 ? -far : layout.OriginZ + z0 * cell - slack;
         float maxX = x1 == layout.Columns - 1 ? far : layout.OriginX + (x1 + 1) * cell + slack;
         float maxZ = z1 == layout.Rows - 1 ? far : layout.OriginZ + (z1 + 1) * cell + slack;
-        int count = _stillGrid.Near(minX, minZ, maxX, maxZ, ref _near);
-        if (count > 1) Array.Sort(_near, 0, count);
+        int count;
+        if (_stillGridStale && _shapeCount <= MoversWithoutStillGrid) count = ScanStill(minX, minZ, maxX, maxZ);
+        else
+        {
+            if (_stillGridStale) LayOutStillGrid();
+            count = _stillGrid.Near(minX, minZ, maxX, maxZ, ref _near);
+            if (count > 1) Array.Sort(_near, 0, count);
+        }
         if (count > _nearX0.Length)
         {
             int size = Math.Max(count, _nearX0.Length * 2);
@@ -333,6 +386,7 @@ public sealed partial class PhysicsWorld
         int end = _colliders.Count;
         if (end < _staticColliders.Length) Array.Clear(_staticColliders, end, _staticColliders.Length - end);
         _stillGrid.Rebuild(_staticShapes, _staticGridMembers, _staticGridCount, CellSize);
+        _stillGridStale = false;
         _staticLayout = GridLayout.Measure(_staticShapes, _staticGridMembers, _staticGridCount, CellSize);
         _staticLargeUnordered = false;
     }

@@ -388,9 +388,10 @@ public class BroadphaseTests
     /// A walking crowd of still triggers (wandering out of the grid's room too) that loses some to kills, hides
     /// and shows others and gains newcomers, fast shots through it, a zone that grows into a large shape and back,
     /// and a ball falling onto solid blocks; with <paramref name="freshEveryStep"/> the still set is laid out afresh
-    /// every step. Returns every event in the order it was told.
+    /// every step. With <paramref name="shotsComeAndGo"/> the shots are shown one by one and hidden again, so the steps
+    /// go from a few movers to many and back. Returns every event in the order it was told.
     /// </summary>
-    private static List<string> WalkThrough(bool freshEveryStep)
+    private static List<string> WalkThrough(bool freshEveryStep, bool shotsComeAndGo)
     {
         using var f = new EngineFixture();
         var world = f.Runtime.PhysicsWorld;
@@ -443,12 +444,14 @@ public class BroadphaseTests
             shot.GetComponent<SphereCollider>().IsTrigger = true;
             shot.AddComponent<Rigidbody>().IsKinematic = true;
             shot.AddComponent<SharedLog>().Lines = lines;
+            shot.SetActive(!shotsComeAndGo);
             shots.Add(shot.Transform);
         }
         for (int step = 0; step < 240; step++)
         {
             f.Runtime.MakeCurrent();
             foreach (var (t, v) in walkers) t.Position += v * TimeState.FixedStep;
+            if (shotsComeAndGo && step % 4 == 0 && step < 240) shots[step / 4 % shots.Count].GameObject.SetActive(step < 120);
             for (int i = 0; i < shots.Count; i++) shots[i].Position += new Vector3(MathF.Sin(step * 0.05f + i), 0, 25f) * TimeState.FixedStep;
             if (step % 9 == 4)
             {
@@ -487,11 +490,13 @@ public class BroadphaseTests
         return lines;
     }
 
-    [Fact]
-    public void Still_colliders_kept_up_step_by_step_are_met_in_the_order_of_a_grid_laid_out_afresh()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Still_colliders_kept_up_step_by_step_are_met_in_the_order_of_a_grid_laid_out_afresh(bool shotsComeAndGo)
     {
-        var kept = WalkThrough(freshEveryStep: false);
-        var fresh = WalkThrough(freshEveryStep: true);
+        var kept = WalkThrough(freshEveryStep: false, shotsComeAndGo);
+        var fresh = WalkThrough(freshEveryStep: true, shotsComeAndGo);
         Assert.True(kept.Count > 240 * 2, $"only {kept.Count} lines: the crowd met too little");
         Assert.Equal(fresh, kept);
     }
