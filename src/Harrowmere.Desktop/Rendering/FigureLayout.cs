@@ -7,7 +7,7 @@ namespace Harrowmere.Desktop.Rendering;
 /// head turn. Each part is one instance of eight vec4s that only change when the figure's parts do: where its joint
 /// turns and where the part sits from the joint, the group it hangs in, its looks and its figure's index. Once a
 /// frame the pose pass turns both into four texels per part in the pose texture (its scaled axes and position, and
-/// its looks), which the figure shader reads for every corner.
+/// its looks, a block of 2 x 2), which the figure shader reads for every corner.
 /// </summary>
 public static class FigureLayout
 {
@@ -17,10 +17,11 @@ public static class FigureLayout
     public const int TextureWidth = FiguresPerRow * FigureTexels;
     public const int InstanceFloats = 32;
 
-    /// <summary>The pose texture: every part instance drawn this frame owns four texels, its axes and position and its looks.</summary>
+    /// <summary>The pose texture: every part instance drawn this frame owns a block of 2 x 2 texels, its axes and position and its looks.</summary>
     public const int PoseTexels = 4;
+    public const int PoseBlock = 2;
     public const int PosesPerRow = 256;
-    public const int PoseTextureWidth = PosesPerRow * PoseTexels;
+    public const int PoseTextureWidth = PosesPerRow * PoseBlock;
 
     /// <summary>Actions, in the order the poser gives them priority (a death outranks a swing, and so on).</summary>
     public const float Idle = 0f, Walk = 1f, Run = 2f, Eat = 3f, Melee = 4f, Death = 5f, Soldier = 6f;

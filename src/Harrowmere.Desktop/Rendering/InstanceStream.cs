@@ -93,6 +93,29 @@ internal sealed unsafe class InstanceStream
         return vao;
     }
 
+    /// <summary>
+    /// The vertex array that reads the last uploaded instances as plain vertices, one each, with no mesh: for passes
+    /// that draw one point per instance.
+    /// </summary>
+    public uint ArrayForPoints()
+    {
+        var key = (_current, 0u);
+        if (_arrays.TryGetValue(key, out uint vao)) return vao;
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.EnableVertexBuffer(_buffers[_current]);
+        for (int k = 0; k < _vec4s; k++)
+        {
+            uint location = (uint)(FirstLocation + k);
+            Rlgl.SetVertexAttribute(location, _components, GlFloat, false, Stride, k * _components * sizeof(float));
+            Rlgl.EnableVertexAttribute(location);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        _arrays[key] = vao;
+        return vao;
+    }
+
     public void Release()
     {
         for (int i = 0; i < _buffers.Length; i++) Drop(i);

@@ -4,11 +4,12 @@ namespace Harrowmere.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL calls raylib does not offer, made through the platform's OpenGL library itself: reading which
-/// framebuffer and viewport are in use, and the multisampled picture drawn off screen. Where the library cannot be found, the defaults are reported and nothing is made.
+/// framebuffer and viewport are in use, the multisampled picture drawn off screen, and drawing points. Where the
+/// library cannot be found, the defaults are reported, nothing is made and no point is drawn.
 /// </summary>
 internal static unsafe class NativeGl
 {
-    private const int GlViewport = 0x0BA2, GlDrawFramebufferBinding = 0x8CA6;
+    private const int GlViewport = 0x0BA2, GlDrawFramebufferBinding = 0x8CA6, GlPoints = 0x0000;
     private const int GlFramebuffer = 0x8D40, GlRenderbuffer = 0x8D41, GlRgba8 = 0x8058, GlDepth24Stencil8 = 0x88F0, GlMaxSamples = 0x8D57;
     private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000, GlNearest = 0x2600;
     private const int GlColorAttachment0 = 0x8CE0, GlDepthStencilAttachment = 0x821A, GlFramebufferComplete = 0x8CD5;
@@ -17,6 +18,8 @@ internal static unsafe class NativeGl
     private static bool _looked;
     private static delegate* unmanaged<int, int*, void> _getIntegerv;
     private static IntPtr _library;
+    private static delegate* unmanaged<int, int, int, void> _drawArrays;
+    private static delegate* unmanaged<float, void> _pointSize;
 
     private static bool _lookedForFramebuffers;
     private static delegate* unmanaged<int, uint*, void> _genFramebuffers, _genRenderbuffers, _deleteFramebuffers, _deleteRenderbuffers;
@@ -37,6 +40,17 @@ internal static unsafe class NativeGl
         _getIntegerv(GlViewport, box);
         viewport = (box[0], box[1], box[2], box[3]);
         return (uint)framebuffer;
+    }
+
+    /// <summary>True when <see cref="DrawPoints"/> can draw.</summary>
+    public static bool CanDrawPoints => Load() && _drawArrays != null && _pointSize != null;
+
+    /// <summary>Draws <paramref name="count"/> square points <paramref name="size"/> pixels wide from the bound vertex array's first vertices.</summary>
+    public static void DrawPoints(int count, float size)
+    {
+        if (!CanDrawPoints || count <= 0) return;
+        _pointSize(size);
+        _drawArrays(GlPoints, 0, count);
     }
 
     /// <summary>
@@ -177,6 +191,11 @@ internal static unsafe class NativeGl
             if (!NativeLibrary.TryGetExport(library, "glGetIntegerv", out var getIntegerv)) continue;
             _getIntegerv = (delegate* unmanaged<int, int*, void>)getIntegerv;
             _library = library;
+            if (NativeLibrary.TryGetExport(library, "glDrawArrays", out var drawArrays) && NativeLibrary.TryGetExport(library, "glPointSize", out var pointSize))
+            {
+                _drawArrays = (delegate* unmanaged<int, int, int, void>)drawArrays;
+                _pointSize = (delegate* unmanaged<float, void>)pointSize;
+            }
             return true;
         }
         return false;

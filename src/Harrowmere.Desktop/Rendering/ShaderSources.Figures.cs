@@ -5,14 +5,14 @@ public static partial class ShaderSources
     /// <summary>
     /// Works out every figure part's pose once a frame, the same arithmetic as <see cref="FigurePoser"/> and
     /// <see cref="PoseResolver"/>: from each figure's record in the figure texture and each part's fixed instance
-    /// data (see <see cref="FigureLayout"/>). Each instance is a quad over its own four texels of the pose texture;
-    /// the fragment shader writes them (see <see cref="FigurePoseFragment"/>), and <see cref="FigureVertex"/> reads
-    /// them for every corner instead of posing each corner again.
+    /// data (see <see cref="FigureLayout"/>). Each part is one point, two pixels wide, over its own block of 2 x 2
+    /// texels of the pose texture; the fragment shader writes them (see <see cref="FigurePoseFragment"/>), and
+    /// <see cref="FigureVertex"/> reads them for every corner instead of posing each corner again. The parts come as
+    /// plain vertices, not instances, so a software driver shades them many to a pass.
     /// </summary>
     public static readonly string FigurePoseVertex =
         """
         #version 330
-        layout(location = 0) in vec3 vertexPosition;
         layout(location = 8) in vec4 instPivot;
         layout(location = 9) in vec4 instOffset;
         layout(location = 10) in vec4 instTorsoPivot;
@@ -116,10 +116,10 @@ public static partial class ShaderSources
 
         void main()
         {
-            int slot = poseBase + gl_InstanceID;
-            // The unit plane's corners, moved to 0..1: the quad's edges fall between texels, so it covers exactly its four.
-            vec2 corner = vec2(float((slot % POSES_PER_ROW) * 4) + (vertexPosition.x + 0.5) * 4.0, float(slot / POSES_PER_ROW) + vertexPosition.z + 0.5);
-            gl_Position = vec4(corner / poseSize * 2.0 - 1.0, 0.0, 1.0);
+            int slot = poseBase + gl_VertexID;
+            // The centre of the part's block: a point two pixels wide there covers exactly its four texels.
+            vec2 centre = vec2(float(slot % POSES_PER_ROW), float(slot / POSES_PER_ROW)) * 2.0 + 1.0;
+            gl_Position = vec4(centre / poseSize * 2.0 - 1.0, 0.0, 1.0);
 
             int index = int(instPivot.w + 0.5);
             ivec2 at = ivec2((index % 256) * 3, index / 256);
@@ -179,7 +179,7 @@ public static partial class ShaderSources
         }
         """.Replace("POSES_PER_ROW", FigureLayout.PosesPerRow.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    /// <summary>Writes a part's four pose texels, each pixel of its quad the one its column stands for.</summary>
+    /// <summary>Writes a part's four pose texels, each pixel of its block the one its place stands for: the axes with the position in the top row, then the z axis and the looks.</summary>
     public const string FigurePoseFragment =
         """
         #version 330
@@ -192,8 +192,9 @@ public static partial class ShaderSources
 
         void main()
         {
-            int column = int(gl_FragCoord.x) % 4;
-            pose = column == 0 ? poseX : column == 1 ? poseY : column == 2 ? poseZ : poseLooks;
+            ivec2 texel = ivec2(gl_FragCoord.xy) % 2;
+            int which = texel.y * 2 + texel.x;
+            pose = which == 0 ? poseX : which == 1 ? poseY : which == 2 ? poseZ : poseLooks;
         }
         """;
 
@@ -213,11 +214,11 @@ public static partial class ShaderSources
         void main()
         {
             int slot = slotBase + int(instSlot + 0.5);
-            ivec2 at = ivec2((slot % POSES_PER_ROW) * 4, slot / POSES_PER_ROW);
+            ivec2 at = ivec2(slot % POSES_PER_ROW, slot / POSES_PER_ROW) * 2;
             vec4 px = texelFetch(poses, at, 0);
             vec4 py = texelFetch(poses, at + ivec2(1, 0), 0);
-            vec4 pz = texelFetch(poses, at + ivec2(2, 0), 0);
-            vec4 looks = texelFetch(poses, at + ivec2(3, 0), 0);
+            vec4 pz = texelFetch(poses, at + ivec2(0, 1), 0);
+            vec4 looks = texelFetch(poses, at + ivec2(1, 1), 0);
 
             mat3 axes = mat3(px.xyz, py.xyz, pz.xyz);
             fragColor = unpackColour(looks.x, looks.y);

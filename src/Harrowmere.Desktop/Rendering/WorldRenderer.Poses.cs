@@ -13,6 +13,7 @@ public sealed unsafe partial class WorldRenderer
     /// <summary>Builds the pose pass; false when this driver cannot run it (then figures are posed on the CPU).</summary>
     private bool LoadPoses()
     {
+        if (!NativeGl.CanDrawPoints) return false;
         _poseShader = Raylib.LoadShaderFromMemory(ShaderSources.FigurePoseVertex, ShaderSources.FigurePoseFragment);
         if (!Raylib.IsShaderValid(_poseShader) || _poseShader.Id == Rlgl.GetShaderIdDefault()) return false;
         _poseBaseLoc = Raylib.GetShaderLocation(_poseShader, "poseBase");
@@ -29,7 +30,7 @@ public sealed unsafe partial class WorldRenderer
         if (rows <= _poseRows) return true;
         ReleasePoseTarget();
         _poseRows = Math.Max(rows, _poseRows * 2);
-        _poseTexture = Rlgl.LoadTexture(null, FigureLayout.PoseTextureWidth, _poseRows, PixelFormat.UncompressedR32G32B32A32, 1);
+        _poseTexture = Rlgl.LoadTexture(null, FigureLayout.PoseTextureWidth, _poseRows * FigureLayout.PoseBlock, PixelFormat.UncompressedR32G32B32A32, 1);
         Rlgl.TextureParameters(_poseTexture, TextureMinFilter, FilterNearest);
         Rlgl.TextureParameters(_poseTexture, TextureMagFilter, FilterNearest);
         _poseFramebuffer = Rlgl.LoadFramebuffer();
@@ -40,7 +41,7 @@ public sealed unsafe partial class WorldRenderer
     }
 
     /// <summary>
-    /// Works out every part's pose for this frame into the pose texture, one quad of four texels per instance, so
+    /// Works out every part's pose for this frame into the pose texture, one point over four texels per instance, so
     /// that the figure shader reads a pose for each corner instead of working it out again. Every batch's instances
     /// follow the previous batch's.
     /// </summary>
@@ -65,22 +66,24 @@ public sealed unsafe partial class WorldRenderer
         // Put back afterwards whatever the frame draws into: the window, or a texture it was given.
         uint target = NativeGl.DrawFramebuffer(out var viewport);
         Rlgl.EnableFramebuffer(_poseFramebuffer);
-        Rlgl.Viewport(0, 0, FigureLayout.PoseTextureWidth, _poseRows);
+        Rlgl.Viewport(0, 0, FigureLayout.PoseTextureWidth, _poseRows * FigureLayout.PoseBlock);
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_poseShader.Id);
-        var size = new System.Numerics.Vector2(FigureLayout.PoseTextureWidth, _poseRows);
+        var size = new System.Numerics.Vector2(FigureLayout.PoseTextureWidth, _poseRows * FigureLayout.PoseBlock);
         Rlgl.SetUniform(_poseSizeLoc, &size, (int)ShaderUniformDataType.Vec2, 1);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(_figureTexture);
-        var quad = _meshes[(int)Harrowmere.Engine.Rendering.PrimitiveShape.Plane];
         for (int i = 0; i < batches.Count; i++)
         {
             if (batches[i].Count == 0) continue;
             int first = _poseBases[i];
             Rlgl.SetUniform(_poseBaseLoc, &first, (int)ShaderUniformDataType.Int, 1);
-            Issue(_figureStreams[i].ArrayFor(quad), quad, batches[i].Count);
+            Rlgl.EnableVertexArray(_figureStreams[i].ArrayForPoints());
+            NativeGl.DrawPoints(batches[i].Count, FigureLayout.PoseBlock);
+            Rlgl.DisableVertexArray();
+            DrawCalls++;
         }
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
