@@ -127,7 +127,7 @@ public static class PrimitiveMeshBuilder
         float slope = 0.5f; // radius over height
         float ny = slope / MathF.Sqrt(1 + slope * slope);
         float nr = 1f / MathF.Sqrt(1 + slope * slope);
-        for (int i = 0; i <= segments; i++)
+        for (int i = 0; i < segments; i++)
         {
             float a = i * MathF.Tau / segments;
             var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
@@ -137,7 +137,7 @@ public static class PrimitiveMeshBuilder
         }
         for (int i = 0; i < segments; i++)
         {
-            int b0 = i * 2, t0 = b0 + 1, b1 = b0 + 2;
+            int b0 = i * 2, t0 = b0 + 1, b1 = (i + 1) % segments * 2;
             mesh.AddTriangle(b0, t0, b1);
         }
         Cap(mesh, segments, -0.5f, 0.5f, -1f);
@@ -148,7 +148,7 @@ public static class PrimitiveMeshBuilder
     private static void Ring(MeshData mesh, int segments, float radius, float y0, float y1, float normalY)
     {
         int start = mesh.VertexCount;
-        for (int i = 0; i <= segments; i++)
+        for (int i = 0; i < segments; i++)
         {
             float a = i * MathF.Tau / segments;
             var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
@@ -156,19 +156,21 @@ public static class PrimitiveMeshBuilder
             mesh.AddVertex(dir * radius + Vector3.UnitY * y0, normal, new Vector2((float)i / segments, 1));
             mesh.AddVertex(dir * radius + Vector3.UnitY * y1, normal, new Vector2((float)i / segments, 0));
         }
+        // The last quad closes on the first pair of corners.
         for (int i = 0; i < segments; i++)
         {
-            int b0 = start + i * 2, t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
+            int b0 = start + i * 2, t0 = b0 + 1, b1 = start + (i + 1) % segments * 2, t1 = b1 + 1;
             mesh.AddQuad(b0, t0, t1, b1);
         }
     }
 
+    /// <summary>A flat disc at height <paramref name="y"/>, its rim closing on its own first corner.</summary>
     private static void Cap(MeshData mesh, int segments, float y, float radius, float facing)
     {
         var normal = new Vector3(0, facing, 0);
         int centre = mesh.AddVertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f));
         int first = mesh.VertexCount;
-        for (int i = 0; i <= segments; i++)
+        for (int i = 0; i < segments; i++)
         {
             float a = i * MathF.Tau / segments;
             var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
@@ -176,48 +178,50 @@ public static class PrimitiveMeshBuilder
         }
         for (int i = 0; i < segments; i++)
         {
-            if (facing > 0) mesh.AddTriangle(centre, first + i + 1, first + i);
-            else mesh.AddTriangle(centre, first + i, first + i + 1);
+            int a = first + i, b = first + (i + 1) % segments;
+            if (facing > 0) mesh.AddTriangle(centre, b, a);
+            else mesh.AddTriangle(centre, a, b);
         }
     }
 
     /// <summary>
     /// A capsule of diameter 1 whose straight middle is <paramref name="middle"/> long; with no middle it is the
-    /// unit sphere.
+    /// unit sphere. Each pole is one corner and each ring closes on its own first corner, and a sphere's halves share
+    /// their middle ring: no corner is shaded twice and no triangle is empty.
     /// </summary>
     private static MeshData Capsule(float middle, int segments, int ringsPerHalf)
     {
         var mesh = new MeshData();
         const float radius = 0.5f;
-        int rows = ringsPerHalf * 2 + 1;
-        int columns = segments + 1;
-        for (int row = 0; row <= rows; row++)
+        float half = middle * 0.5f;
+        int halves = ringsPerHalf * 2;
+        // Polar steps of the rings from the top down, and which half each sits in; the middle ring of a capsule comes twice, once per half.
+        var rings = new List<(int Step, float Offset)>();
+        for (int k = 1; k <= ringsPerHalf; k++) rings.Add((k, half));
+        for (int k = middle > 0f ? ringsPerHalf : ringsPerHalf + 1; k < halves; k++) rings.Add((k, -half));
+
+        int top = mesh.AddVertex(new Vector3(0f, radius + half, 0f), Vector3.UnitY, new Vector2(0.5f, 0f));
+        for (int r = 0; r < rings.Count; r++)
         {
-            // Rows 0..ringsPerHalf cover the top half sphere, the rest the bottom one; the seam row repeats.
-            bool top = row <= ringsPerHalf;
-            int k = top ? row : row - 1;
-            float polar = MathF.PI * k / (ringsPerHalf * 2);
+            float polar = MathF.PI * rings[r].Step / halves;
             float ringY = MathF.Cos(polar);
             float ringR = MathF.Sin(polar);
-            float offset = top ? middle * 0.5f : -middle * 0.5f;
-            for (int i = 0; i < columns; i++)
+            for (int i = 0; i < segments; i++)
             {
                 float a = i * MathF.Tau / segments;
                 var normal = new Vector3(MathF.Cos(a) * ringR, ringY, MathF.Sin(a) * ringR);
-                var position = normal * radius + new Vector3(0, offset, 0);
-                mesh.AddVertex(position, normal, new Vector2((float)i / segments, (float)row / rows));
+                mesh.AddVertex(normal * radius + new Vector3(0f, rings[r].Offset, 0f), normal, new Vector2((float)i / segments, (r + 1f) / (rings.Count + 1f)));
             }
         }
-        for (int row = 0; row < rows; row++)
+        int bottom = mesh.AddVertex(new Vector3(0f, -radius - half, 0f), -Vector3.UnitY, new Vector2(0.5f, 1f));
+
+        int Corner(int ring, int i) => top + 1 + ring * segments + i % segments;
+        int last = rings.Count - 1;
+        for (int i = 0; i < segments; i++)
         {
-            for (int i = 0; i < segments; i++)
-            {
-                int a = row * columns + i;
-                int b = a + 1;
-                int c = a + columns;
-                int d = c + 1;
-                mesh.AddQuad(c, a, b, d);
-            }
+            mesh.AddTriangle(Corner(0, i), top, Corner(0, i + 1));
+            for (int r = 0; r < last; r++) mesh.AddQuad(Corner(r + 1, i), Corner(r, i), Corner(r, i + 1), Corner(r + 1, i + 1));
+            mesh.AddTriangle(bottom, Corner(last, i), Corner(last, i + 1));
         }
         return mesh;
     }

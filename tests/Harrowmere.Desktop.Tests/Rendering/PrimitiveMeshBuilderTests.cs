@@ -16,11 +16,43 @@ public sealed class PrimitiveMeshBuilderTests
         { PrimitiveShape.Cone, new Vector3(1, 1, 1) },
     };
 
+    /// <summary>Every mesh a shape is drawn with: near, far and distant.</summary>
+    private static IEnumerable<MeshData> Levels(PrimitiveShape shape) =>
+        [PrimitiveMeshBuilder.Build(shape), PrimitiveMeshBuilder.Build(shape, far: true), PrimitiveMeshBuilder.BuildDistant(shape)];
+
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void EveryShapeIsUnitSizedAndCentredNearAndFar(PrimitiveShape shape, Vector3 size)
+    public void EveryShapeIsUnitSizedAndCentredAtEveryDetailLevel(PrimitiveShape shape, Vector3 size)
     {
-        foreach (bool far in new[] { false, true }) AssertUnitSized(PrimitiveMeshBuilder.Build(shape, far), size);
+        foreach (var mesh in Levels(shape)) AssertUnitSized(mesh, size);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void NoCornerIsShadedTwiceAndNoTriangleIsEmpty(PrimitiveShape shape, Vector3 size)
+    {
+        _ = size;
+        var meshes = Levels(shape).ToList();
+        if (shape == PrimitiveShape.Cylinder) meshes.AddRange([PrimitiveMeshBuilder.CylinderTop(far: false), PrimitiveMeshBuilder.CylinderTop(far: true)]);
+        foreach (var mesh in meshes)
+        {
+            // A software driver shades every corner it is given and sets up every triangle, seen or not.
+            for (int a = 0; a < mesh.VertexCount; a++)
+            {
+                for (int b = a + 1; b < mesh.VertexCount; b++)
+                {
+                    bool same = Vector3.Distance(mesh.Positions[a], mesh.Positions[b]) < 1e-5f && Vector3.Distance(mesh.Normals[a], mesh.Normals[b]) < 1e-5f;
+                    Assert.False(same, $"{shape} corners {a} and {b} of {mesh.VertexCount} are the same");
+                }
+            }
+            for (int t = 0; t < mesh.TriangleCount; t++)
+            {
+                var p = mesh.Positions;
+                int i = mesh.Indices[t * 3], j = mesh.Indices[t * 3 + 1], k = mesh.Indices[t * 3 + 2];
+                Assert.True(Vector3.Cross(p[j] - p[i], p[k] - p[i]).Length() > 1e-6f, $"{shape} triangle {t} of {mesh.TriangleCount} is empty");
+            }
+            Assert.All(Enumerable.Range(0, mesh.VertexCount), v => Assert.Contains((ushort)v, mesh.Indices));
+        }
     }
 
     private static void AssertUnitSized(MeshData mesh, Vector3 size)
@@ -43,7 +75,7 @@ public sealed class PrimitiveMeshBuilderTests
     public void TrianglesAreStoredForTheMirroredView(PrimitiveShape shape, Vector3 size)
     {
         _ = size;
-        foreach (bool far in new[] { false, true }) AssertFacingOut(shape, PrimitiveMeshBuilder.Build(shape, far));
+        foreach (var mesh in Levels(shape)) AssertFacingOut(shape, mesh);
     }
 
     [Fact]
@@ -52,7 +84,7 @@ public sealed class PrimitiveMeshBuilderTests
         var speck = PrimitiveMeshBuilder.Speck();
         AssertUnitSized(speck, Vector3.One);
         AssertFacingOut(PrimitiveShape.Sphere, speck);
-        Assert.True(speck.TriangleCount <= PrimitiveMeshBuilder.BuildDistant(PrimitiveShape.Sphere).TriangleCount / 4);
+        Assert.True(speck.TriangleCount <= PrimitiveMeshBuilder.Build(PrimitiveShape.Sphere, far: true).TriangleCount / 4);
     }
 
     private static void AssertFacingOut(PrimitiveShape shape, MeshData mesh)
