@@ -4,8 +4,9 @@ namespace Harrowmere.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL calls raylib does not offer, made through the platform's OpenGL library itself: reading which
-/// framebuffer and viewport are in use, the multisampled picture drawn off screen, and drawing points. Where the
-/// library cannot be found, the defaults are reported, nothing is made and no point is drawn.
+/// framebuffer and viewport are in use, the multisampled picture drawn off screen, drawing points, clearing the
+/// stencil with the rest, and handing the driver what was drawn so far. Where the library cannot be found, the
+/// defaults are reported, nothing is made, no point is drawn and nothing is cleared.
 /// </summary>
 internal static unsafe class NativeGl
 {
@@ -13,6 +14,7 @@ internal static unsafe class NativeGl
     private const int GlFramebuffer = 0x8D40, GlRenderbuffer = 0x8D41, GlRgba8 = 0x8058, GlDepth24Stencil8 = 0x88F0, GlMaxSamples = 0x8D57;
     private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000, GlNearest = 0x2600;
     private const int GlColorAttachment0 = 0x8CE0, GlDepthStencilAttachment = 0x821A, GlFramebufferComplete = 0x8CD5;
+    private const int GlDepthBufferBit = 0x0100, GlStencilBufferBit = 0x0400;
     private static readonly string[] Libraries = { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" };
 
     private static bool _looked;
@@ -20,6 +22,8 @@ internal static unsafe class NativeGl
     private static IntPtr _library;
     private static delegate* unmanaged<int, int, int, void> _drawArrays;
     private static delegate* unmanaged<float, void> _pointSize;
+    private static delegate* unmanaged<void> _flush;
+    private static delegate* unmanaged<int, void> _clear;
 
     private static bool _lookedForFramebuffers;
     private static delegate* unmanaged<int, uint*, void> _genFramebuffers, _genRenderbuffers, _deleteFramebuffers, _deleteRenderbuffers;
@@ -51,6 +55,29 @@ internal static unsafe class NativeGl
         if (!CanDrawPoints || count <= 0) return;
         _pointSize(size);
         _drawArrays(GlPoints, 0, count);
+    }
+
+    /// <summary>
+    /// Lets the driver start on the draws issued so far without waiting for them. A software driver only begins to
+    /// fill pixels, on its own threads, once it is handed a batch, so handing it each big draw keeps those threads at
+    /// work while the next draw's corners are shaded.
+    /// </summary>
+    public static void Flush()
+    {
+        if (Load() && _flush != null) _flush();
+    }
+
+    /// <summary>
+    /// Clears colour, depth and stencil in one go; false (nothing cleared) when it cannot. Depth and stencil share
+    /// one buffer, so clearing depth alone makes a software driver keep every pixel's stencil bits, a read and a
+    /// write of each sample; clearing both lets it simply fill the buffer. Nothing draws with the stencil.
+    /// </summary>
+    public static bool ClearAll(byte red, byte green, byte blue, byte alpha)
+    {
+        if (!Load() || _clear == null) return false;
+        Raylib_cs.Rlgl.ClearColor(red, green, blue, alpha);
+        _clear(GlColorBufferBit | GlDepthBufferBit | GlStencilBufferBit);
+        return true;
     }
 
     /// <summary>
@@ -196,6 +223,8 @@ internal static unsafe class NativeGl
                 _drawArrays = (delegate* unmanaged<int, int, int, void>)drawArrays;
                 _pointSize = (delegate* unmanaged<float, void>)pointSize;
             }
+            if (NativeLibrary.TryGetExport(library, "glFlush", out var flush)) _flush = (delegate* unmanaged<void>)flush;
+            if (NativeLibrary.TryGetExport(library, "glClear", out var clear)) _clear = (delegate* unmanaged<int, void>)clear;
             return true;
         }
         return false;

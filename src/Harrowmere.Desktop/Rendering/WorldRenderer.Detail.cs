@@ -66,7 +66,10 @@ public sealed unsafe partial class WorldRenderer
     private void DrawSlots(int index, int list, in Mesh mesh)
     {
         int count = _detail.List(index, list).Count;
-        if (count > 0) Issue(_slotStreams[index * DetailLists.ListsPerBatch + list].ArrayFor(mesh), mesh, count);
+        if (count == 0) return;
+        Issue(_slotStreams[index * DetailLists.ListsPerBatch + list].ArrayFor(mesh), mesh, count);
+        // Each of these is a crowd's worth of triangles: a software driver fills them in while the next list is shaded.
+        NativeGl.Flush();
     }
 
     private void UnloadDetail()

@@ -116,7 +116,8 @@ public sealed unsafe partial class WorldRenderer
     {
         // Clearing is the driver's: a software one waits here for the last frame's pixels to be done.
         long start = Stopwatch.GetTimestamp();
-        Raylib.ClearBackground(look.FogColor.ToRaylib());
+        var fog = look.FogColor.ToRaylib();
+        if (!NativeGl.ClearAll(fog.R, fog.G, fog.B, fog.A)) Raylib.ClearBackground(fog);
         _driverTicks += Stopwatch.GetTimestamp() - start;
         float horizon = Collector.HasView ? Collector.View.HorizonY : height * 0.6f;
         int h = (int)Math.Clamp(horizon, 0f, height);
