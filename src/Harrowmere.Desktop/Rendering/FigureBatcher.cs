@@ -42,7 +42,7 @@ public sealed partial class FigureBatcher
     // How many figures ahead the record loop asks for a slot, and then for what the slot points at; and how many
     // cache lines of each the loop reads.
     private const int SlotLookAhead = 16, ObjectLookAhead = 8;
-    private const int SlotLines = 3, TransformLines = 3, AnimatorLines = 2, ObjectLines = 2;
+    private const int SlotLines = 3, TransformLines = 3, AnimatorLines = 2;
 
     public FigureBatcher()
     {
@@ -113,21 +113,20 @@ public sealed partial class FigureBatcher
         int count = _slots.Count;
         for (int i = 0; i < count; i++)
         {
-            // A battle's figures come in among its blood and bullets, so their slots, transforms, animators and objects
-            // lie all over the heap: those of the figures a few turns ahead are asked for now, so the fetches overlap.
+            // A battle's figures come in among its blood and bullets, so their slots, transforms and animators lie all
+            // over the heap: those of the figures a few turns ahead are asked for now, so the fetches overlap.
             if (i + SlotLookAhead < count) MemoryHints.Prefetch(_slots[i + SlotLookAhead], SlotLines);
             if (i + ObjectLookAhead < count)
             {
                 var ahead = _slots[i + ObjectLookAhead];
                 MemoryHints.Prefetch(ahead.Root, TransformLines);
                 MemoryHints.Prefetch(ahead.Animator, AnimatorLines);
-                MemoryHints.Prefetch(ahead.RootObject, ObjectLines);
             }
             var slot = _slots[i];
             var root = slot.Root;
-            var go = slot.RootObject;
             int at = i * FigureLayout.FigureFloats;
-            if (go.IsDestroyed || !go.ActiveInHierarchy)
+            // An enabled animator knows that its object is shown and not destroyed: only a disabled one's object is asked.
+            if (!slot.Animator.IsActiveAndEnabled && (slot.RootObject.IsDestroyed || !slot.RootObject.ActiveInHierarchy))
             {
                 _figureData[at + FigureLayout.CodeAt] = FigureLayout.Hidden;
                 continue;

@@ -224,6 +224,33 @@ public sealed class FigureBatcherTests
     }
 
     [Fact]
+    public void AFigureWhoseAnimatorIsOffStaysDrawnWhileShownAndGoesWithItsObject()
+    {
+        using var f = new RuntimeFixture();
+        Figures.AddCamera();
+        var still = Figures.Zombie(new Vector3(0, 0, 10));
+        still.Enabled = false;
+        var collector = Gpu();
+        collector.Collect(f.Runtime, 1280, 720);
+        Assert.Equal(1, collector.Figures.Visible);
+
+        still.GameObject.SetActive(false);
+        collector.Collect(f.Runtime, 1280, 720);
+        Assert.Equal(0, collector.Figures.Visible);
+        FigureLayout.Decode(collector.Figures.FigureData[FigureLayout.CodeAt], out _, out _, out int lod);
+        Assert.Equal(FigureLayout.Hidden, lod);
+
+        still.GameObject.SetActive(true);
+        collector.Collect(f.Runtime, 1280, 720);
+        Assert.Equal(1, collector.Figures.Visible);
+
+        GameObject.Destroy(still.GameObject);
+        f.Frames(1);
+        collector.Collect(f.Runtime, 1280, 720);
+        Assert.Equal(0, collector.Figures.Visible);
+    }
+
+    [Fact]
     public void ACrowdThatIsHitBleedsDiesAndIsRefilledKeepsEveryInstanceWhereAFreshBuildPutsIt()
     {
         using var f = new RuntimeFixture();
