@@ -24,6 +24,10 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldScale = Vector3.One;
 
+    // The one system watching this transform, if any, and the slot of its flag: it is raised at every change.
+    internal MoveFlags Watch;
+    internal int WatchSlot;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -229,7 +233,11 @@ public sealed class Transform
         for (int i = 0; i < _children.Count; i++) _children[i].BumpLineage();
     }
 
-    private void Touch() => _stamp = NextStamp();
+    private void Touch()
+    {
+        _stamp = NextStamp();
+        if (Watch != null) Watch.Raised[WatchSlot] = true;
+    }
 
     private static long NextStamp() => Interlocked.Increment(ref s_lastStamp);
 

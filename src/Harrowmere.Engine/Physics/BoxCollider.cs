@@ -5,7 +5,13 @@ namespace Harrowmere.Engine.Physics;
 /// <summary>A box volume of <see cref="Size"/> (local units) around <see cref="Collider.Center"/>, turned with its object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; SettingsChanged(); }
+    }
 
     internal override Vector3 ShapeSignature => Size;
 

@@ -11,10 +11,21 @@ namespace Harrowmere.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component, IIndexed
 {
-    /// <summary>Offset of the volume's centre from the object's origin, in local space.</summary>
-    public Vector3 Center;
+    private Vector3 _center;
+    private bool _isTrigger;
 
-    public bool IsTrigger;
+    /// <summary>Offset of the volume's centre from the object's origin, in local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; SettingsChanged(); }
+    }
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { _isTrigger = value; SettingsChanged(); }
+    }
 
     internal int WorldIndex = -1;
 
@@ -48,6 +59,12 @@ public abstract class Collider : Component, IIndexed
 
     /// <summary>The shape's own size values, so the world notices when a still collider is reshaped.</summary>
     internal abstract Vector3 ShapeSignature { get; }
+
+    /// <summary>The shape or its settings changed: the world must read this collider again at its next step.</summary>
+    private protected void SettingsChanged() => World?.ColliderChanged(this);
+
+    internal override void OnEnabledChanged() => SettingsChanged();
+    internal override void OwnerStateChanged() => SettingsChanged();
 
     internal override void Attach(GameRuntime runtime) => runtime.PhysicsWorld.Register(this);
     internal override void Detach(GameRuntime runtime) => runtime.PhysicsWorld.Unregister(this);

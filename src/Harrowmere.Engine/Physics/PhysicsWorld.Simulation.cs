@@ -79,11 +79,19 @@ public sealed partial class PhysicsWorld
         _largeMemberCount = 0;
         _solidMemberCount = 0;
         int count = _colliders.Count;
+        var raised = _changed.Raised;
+        var watched = _watched;
         for (int i = 0; i < count; i++)
         {
+            // A watched still collider that was told of no change since it was last read stays as it was: a zombie
+            // that has not moved since the last step is not visited at all.
+            if (watched[i] && !raised[i]) continue;
+            raised[i] = false;
             // Each collider and its transform are fetched from memory ahead of their turn, the collider first.
-            if (i + ColliderLookAhead < count) MemoryHints.Prefetch(_colliders[i + ColliderLookAhead], ColliderLines);
-            if (i + TransformLookAhead < count) MemoryHints.Prefetch(_colliders[i + TransformLookAhead].OwnerTransform, TransformLines);
+            int ahead = i + ColliderLookAhead;
+            if (ahead < count && (!watched[ahead] || raised[ahead])) MemoryHints.Prefetch(_colliders[ahead], ColliderLines);
+            ahead = i + TransformLookAhead;
+            if (ahead < count && (!watched[ahead] || raised[ahead])) MemoryHints.Prefetch(_colliders[ahead].OwnerTransform, TransformLines);
             var collider = _colliders[i];
             // The layer is read from the world's own list, which is kept with the objects' layers.
             int layer = _colliderLayers[i];
@@ -91,11 +99,20 @@ public sealed partial class PhysicsWorld
             var body = live ? BodyOf(collider) : null;
             if (body == null)
             {
-                if (live) KeepStill(collider, layer, i);
-                else if (collider.InStaticSet) LeaveStill(collider, i);
+                if (live)
+                {
+                    KeepStill(collider, layer, i);
+                    WatchStill(collider, i);
+                }
+                else
+                {
+                    if (collider.InStaticSet) LeaveStill(collider, i);
+                    Unwatch(collider, i);
+                }
                 continue;
             }
             if (collider.InStaticSet) LeaveStill(collider, i);
+            Unwatch(collider, i);
             AddShape(collider, body);
         }
     }

@@ -78,6 +78,8 @@ public sealed partial class PhysicsWorld
         int old = _staticShapes.Length;
         int size = Math.Max(count, old * 2);
         Array.Resize(ref _moverVolumes, size);
+        Array.Resize(ref _changed.Raised, size);
+        Array.Resize(ref _watched, size);
         Array.Resize(ref _moverVolumeSteps, size);
         Array.Resize(ref _staticShapes, size);
         Array.Resize(ref _staticSnapshots, size);
@@ -356,6 +358,7 @@ public sealed partial class PhysicsWorld
             collider.InStaticSet = false;
             if (!collider.InWorld || BodyOf(collider) != null)
             {
+                Unwatch(collider, n);
                 _staticBounds[n] = EmptyBounds;
                 _staticColliders[n] = null;
                 continue;

@@ -21,6 +21,12 @@ public sealed partial class PhysicsWorld
     private int[] _colliderLayers = new int[64];
     private readonly IndexedList<Rigidbody> _bodies = new();
     private readonly int[] _layerCollisionMasks = CreateLayerMasks();
+
+    // By place in the list: raised when a collider, its settings, its object or its transform changed since the
+    // collider was last read, and whether it is a still one watched through its transform, which the gathering
+    // passes over until its flag is raised.
+    private readonly MoveFlags _changed = new();
+    private bool[] _watched = new bool[64];
     private int _nextColliderId = 1;
 
     internal PhysicsWorld(GameRuntime runtime) => _runtime = runtime;
@@ -84,6 +90,7 @@ public sealed partial class PhysicsWorld
         if (_colliders.Count > _colliderLayers.Length) Array.Resize(ref _colliderLayers, _colliderLayers.Length * 2);
         EnsureSlots(_colliders.Count);
         _moverVolumeSteps[collider.WorldIndex] = -1;
+        _watched[collider.WorldIndex] = false;
         _colliderLayers[collider.WorldIndex] = collider.GameObject.Layer;
     }
 
@@ -92,6 +99,7 @@ public sealed partial class PhysicsWorld
         int slot = collider.WorldIndex;
         if (!_colliders.Remove(collider)) return;
         collider.World = null;
+        Unwatch(collider, slot);
         if (collider.InStaticSet) LeaveStill(collider, slot);
         // The list moved its last collider into the gap, and a still one takes its slot along.
         int last = _colliders.Count;
@@ -100,15 +108,56 @@ public sealed partial class PhysicsWorld
             _colliderLayers[slot] = _colliderLayers[last];
             _moverVolumes[slot] = _moverVolumes[last];
             _moverVolumeSteps[slot] = _moverVolumeSteps[last];
+            _changed.Raised[slot] = _changed.Raised[last];
+            _watched[slot] = _watched[last];
+            if (_watched[slot]) _colliders[slot].Transform.WatchSlot = slot;
             if (_colliders[slot].InStaticSet) RenumberStill(last, slot);
         }
+        _watched[last] = false;
+        _changed.Raised[last] = false;
+    }
+
+    /// <summary>The collider's settings, its object or its body changed: it is read again at the next step.</summary>
+    internal void ColliderChanged(Collider collider)
+    {
+        int slot = collider.WorldIndex;
+        if (slot >= 0 && slot < _colliders.Count && _colliders[slot] == collider) _changed.Raised[slot] = true;
+    }
+
+    /// <summary>
+    /// Watches the still collider at <paramref name="slot"/> through its transform, so that it is read again only when
+    /// told of a change. Only a transform at the root moves by its own changes alone, and each watches for one collider;
+    /// the others are read at every step.
+    /// </summary>
+    private void WatchStill(Collider collider, int slot)
+    {
+        var transform = collider.Transform;
+        if (transform.Parent != null)
+        {
+            Unwatch(collider, slot);
+            return;
+        }
+        if (_watched[slot] || transform.Watch != null) return;
+        transform.Watch = _changed;
+        transform.WatchSlot = slot;
+        _watched[slot] = true;
+    }
+
+    private void Unwatch(Collider collider, int slot)
+    {
+        if (!_watched[slot]) return;
+        _watched[slot] = false;
+        var transform = collider.Transform;
+        if (transform.Watch == _changed && transform.WatchSlot == slot) transform.Watch = null;
     }
 
     /// <summary>The collider's object moved to another layer.</summary>
     internal void LayerChanged(Collider collider)
     {
         int slot = collider.WorldIndex;
-        if (slot >= 0 && slot < _colliders.Count && _colliders[slot] == collider) _colliderLayers[slot] = collider.GameObject.Layer;
+        if (slot < 0 || slot >= _colliders.Count || _colliders[slot] != collider) return;
+        _colliderLayers[slot] = collider.GameObject.Layer;
+        _changed.Raised[slot] = true;
     }
 
     internal void RegisterBody(Rigidbody body)
@@ -131,7 +180,9 @@ public sealed partial class PhysicsWorld
         var components = transform.GameObject.Components;
         for (int c = 0; c < components.Count; c++)
         {
-            if (components[c] is Collider collider) collider.CachedBodyKnown = false;
+            if (components[c] is not Collider collider) continue;
+            collider.CachedBodyKnown = false;
+            collider.World?.ColliderChanged(collider);
         }
         for (int i = 0; i < transform.ChildCount; i++) ForgetBodiesBelow(transform.GetChild(i));
     }

@@ -5,7 +5,13 @@ namespace Harrowmere.Engine.Physics;
 /// <summary>A sphere volume of <see cref="Radius"/> (local units, scaled by the largest world scale axis).</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; SettingsChanged(); }
+    }
 
     internal override Vector3 ShapeSignature => new(Radius, 0f, 0f);
 

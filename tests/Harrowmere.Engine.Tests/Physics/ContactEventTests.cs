@@ -73,6 +73,33 @@ public class ContactEventTests
         Assert.Contains("zone:Enter:walker", s.StepLines());
     }
 
+    public static TheoryData<string, Action<GameObject>> StillChanges => new()
+    {
+        { "collider disabled", o => o.GetComponent<BoxCollider>().Enabled = false },
+        { "object hidden", o => o.SetActive(false) },
+        { "moved to an ignored layer", o => o.Layer = 5 },
+        { "carried away", o => o.Transform.SetParent(new GameObject("far") { Transform = { Position = new Vector3(30, 0, 0) } }.Transform, false) },
+        { "shrunk", o => o.GetComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 0.2f) },
+        { "shifted", o => o.GetComponent<BoxCollider>().Center = new Vector3(5, 0, 0) },
+    };
+
+    // A still collider that stood untouched for a few steps is not read again until something tells of a change.
+    [Theory]
+    [MemberData(nameof(StillChanges))]
+    public void A_still_collider_left_alone_for_a_while_is_met_anew_after_any_change(string name, Action<GameObject> change)
+    {
+        using var s = new PhysicsScene();
+        s.World.IgnoreLayerCollision(Layers.Default, 5);
+        s.Sphere("zone", Vector3.Zero, 1f, body: true);
+        var still = s.Box("still", new Vector3(1.2f, 0, 0), Vector3.One);
+        Assert.Contains("zone:Enter:still", s.StepLines());
+        for (int i = 0; i < 3; i++) Assert.Contains("zone:Stay:still", s.StepLines());
+
+        change(still);
+        Assert.True(s.StepLines().Contains("zone:Exit:still"), name);
+        Assert.Empty(s.StepLines());
+    }
+
     [Fact]
     public void A_walking_collider_put_under_a_body_and_taken_out_again_meets_only_while_carried()
     {
