@@ -10,7 +10,7 @@ namespace Harrowmere.Desktop.Rendering;
 /// </summary>
 internal static unsafe class NativeGl
 {
-    private const int GlViewport = 0x0BA2, GlDrawFramebufferBinding = 0x8CA6, GlPoints = 0x0000;
+    private const int GlViewport = 0x0BA2, GlDrawFramebufferBinding = 0x8CA6, GlPoints = 0x0000, GlAliasedPointSizeRange = 0x846E;
     private const int GlFramebuffer = 0x8D40, GlRenderbuffer = 0x8D41, GlRgba8 = 0x8058, GlDepth24Stencil8 = 0x88F0, GlMaxSamples = 0x8D57;
     private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlColorBufferBit = 0x4000, GlNearest = 0x2600;
     private const int GlColorAttachment0 = 0x8CE0, GlDepthStencilAttachment = 0x821A, GlFramebufferComplete = 0x8CD5;
@@ -46,13 +46,19 @@ internal static unsafe class NativeGl
         return (uint)framebuffer;
     }
 
-    /// <summary>True when <see cref="DrawPoints"/> can draw.</summary>
-    public static bool CanDrawPoints => Load() && _drawArrays != null && _pointSize != null;
+    /// <summary>True when <see cref="DrawPoints"/> can draw points <paramref name="size"/> pixels wide: a driver need not offer more than one.</summary>
+    public static bool CanDrawPoints(float size)
+    {
+        if (!Load() || _drawArrays == null || _pointSize == null) return false;
+        int* range = stackalloc int[2] { 0, 0 };
+        _getIntegerv(GlAliasedPointSizeRange, range);
+        return range[0] <= size && size <= range[1];
+    }
 
     /// <summary>Draws <paramref name="count"/> square points <paramref name="size"/> pixels wide from the bound vertex array's first vertices.</summary>
     public static void DrawPoints(int count, float size)
     {
-        if (!CanDrawPoints || count <= 0) return;
+        if (_drawArrays == null || _pointSize == null || count <= 0) return;
         _pointSize(size);
         _drawArrays(GlPoints, 0, count);
     }

@@ -13,7 +13,7 @@ public sealed unsafe partial class WorldRenderer
     /// <summary>Builds the pose pass; false when this driver cannot run it (then figures are posed on the CPU).</summary>
     private bool LoadPoses()
     {
-        if (!NativeGl.CanDrawPoints) return false;
+        if (!NativeGl.CanDrawPoints(FigureLayout.PoseBlock)) return false;
         _poseShader = Raylib.LoadShaderFromMemory(ShaderSources.FigurePoseVertex, ShaderSources.FigurePoseFragment);
         if (!Raylib.IsShaderValid(_poseShader) || _poseShader.Id == Rlgl.GetShaderIdDefault()) return false;
         _poseBaseLoc = Raylib.GetShaderLocation(_poseShader, "poseBase");
