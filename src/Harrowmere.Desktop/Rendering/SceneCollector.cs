@@ -19,9 +19,13 @@ public sealed class SceneCollector
     private readonly Dictionary<ParticleEffect, EmitterTrail> _trails = new();
     private readonly List<ParticleEffect> _stale = new();
     private readonly List<ParticleEffect> _playing = new();
+    private readonly List<ParticleEffect> _effects = new();
 
     // How many effects ahead their transforms, and then their parents and objects, are asked for.
     private const int TransformLookAhead = 6, ParentLookAhead = 3;
+
+    // How many effects ahead, and how many of their cache lines, are asked for while finding those that play.
+    private const int EffectLookAhead = 8, EffectLines = 2;
     private long _frame;
 
     public RenderQueue Queue { get; } = new();
@@ -83,12 +87,20 @@ public sealed class SceneCollector
 
         _frame++;
 
-        // Most effects under the crowd have played out: that needs only the effect itself, not its object.
+        // Whether an effect plays needs only the effect itself, not its object. Most effects under the crowd have played
+        // out, and each lies somewhere else on the heap: they are listed in the set's order first, so that those a few
+        // places ahead can be asked for while one is looked at. The list lets them go again at once.
         _playing.Clear();
-        foreach (var effect in rendering.Particles)
+        _effects.Clear();
+        foreach (var effect in rendering.Particles) _effects.Add(effect);
+        int known = _effects.Count;
+        for (int i = 0; i < known; i++)
         {
+            if (i + EffectLookAhead < known) MemoryHints.Prefetch(_effects[i + EffectLookAhead], EffectLines);
+            var effect = _effects[i];
             if (effect.IsPlaying && effect.IsActiveAndEnabled) _playing.Add(effect);
         }
+        _effects.Clear();
         int playing = _playing.Count;
         for (int i = 0; i < playing; i++)
         {
