@@ -15,7 +15,6 @@ public sealed partial class NavigationSystem
     // Where each live agent of the frame sits in the list of agents.
     private int[] _listSlot = new int[64];
     private Transform[] _agentTransforms = new Transform[64];
-    private NavMotion[] _motions = new NavMotion[64];
     private NavBody[] _bodies = new NavBody[64];
     private Vector3[] _pushes = new Vector3[64];
     private bool[] _settled = new bool[64];
@@ -33,7 +32,6 @@ public sealed partial class NavigationSystem
     private int[] _settledSlots = new int[64];
     private int[] _settledBefore = new int[65];
     private int[] _slotWalking = new int[64];
-    private Vector3[] _slotNext = new Vector3[64];
     private Vector3[] _slotPush = new Vector3[64];
     private int _agentCount, _bodyCount, _lastAgentCount;
     private float _largestObstacle, _largestAgent;
@@ -59,14 +57,6 @@ public sealed partial class NavigationSystem
             int n = AddBody(transform, state.Radius);
             _listSlot[n] = a;
             _agentTransforms[n] = transform;
-            ref var motion = ref _motions[n];
-            motion.Destination = state.Destination;
-            motion.Velocity = state.Velocity;
-            motion.Speed = state.Speed;
-            motion.Acceleration = state.Acceleration;
-            motion.StoppingDistance = state.StoppingDistance;
-            motion.AngularSpeed = state.AngularSpeed;
-            motion.Underway = !state.IsStopped && state.HasDestination;
             _settled[n] = state.Settled;
             largestAgent = MathF.Max(largestAgent, _bodies[n].Radius);
             fastest = MathF.Max(fastest, MathF.Max(state.Speed, state.Velocity.Length()));
@@ -134,7 +124,6 @@ public sealed partial class NavigationSystem
         Array.Resize(ref _settledSlots, size);
         Array.Resize(ref _settledBefore, size + 1);
         Array.Resize(ref _slotWalking, size);
-        Array.Resize(ref _slotNext, size);
         Array.Resize(ref _slotPush, size);
     }
 
@@ -147,7 +136,6 @@ public sealed partial class NavigationSystem
             Array.Resize(ref _bodies, size);
             Array.Resize(ref _listSlot, size);
             Array.Resize(ref _agentTransforms, size);
-            Array.Resize(ref _motions, size);
             Array.Resize(ref _pushes, size);
             Array.Resize(ref _settled, size);
             Array.Resize(ref _walking, size);

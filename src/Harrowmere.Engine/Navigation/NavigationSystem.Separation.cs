@@ -26,7 +26,7 @@ public sealed partial class NavigationSystem
             if (!_walking[i]) continue;
             PushOffObstacles(i);
             var push = _pushes[i] * Relaxation;
-            float limit = PushLimit(_motions[i].Speed) * dt;
+            float limit = PushLimit(_states[_listSlot[i]].Speed) * dt;
             float length = push.Length();
             if (length > limit) push *= limit / length;
             _bodies[i].Next += push;
@@ -56,7 +56,6 @@ public sealed partial class NavigationSystem
         {
             int i = _slotAgent[k];
             var next = _bodies[i].Next;
-            _slotNext[k] = next;
             _slotX[k] = next.X;
             _slotZ[k] = next.Z;
             _slotWalking[k] = _walking[i] ? -1 : 0;
@@ -135,8 +134,7 @@ public sealed partial class NavigationSystem
     private void SeparatePair(int a, int b)
     {
         float reach = _slotRadius[a] + _slotRadius[b];
-        var offset = _slotNext[a] - _slotNext[b];
-        offset.Y = 0f;
+        var offset = new Vector3(_slotX[a] - _slotX[b], 0f, _slotZ[a] - _slotZ[b]);
         float distanceSquared = offset.LengthSquared();
         bool aWalks = _slotWalking[a] != 0, bWalks = _slotWalking[b] != 0;
         if (distanceSquared >= reach * reach || !(aWalks || bWalks)) return;

@@ -17,12 +17,13 @@ public sealed partial class NavigationSystem
 
     private void Steer(int i, float dt)
     {
-        ref var motion = ref _motions[i];
+        // The velocity is written straight into the agent's row: nothing reads it again before the frame ends.
+        ref var motion = ref _states[_listSlot[i]];
         var position = _bodies[i].Position;
         var desired = Vector3.Zero;
         _settled[i] = true;
         _walking[i] = false;
-        if (motion.Underway)
+        if (!motion.IsStopped && motion.HasDestination)
         {
             var toTarget = motion.Destination - position;
             toTarget.Y = 0f;
@@ -127,10 +128,8 @@ public sealed partial class NavigationSystem
 
     private void Apply(int i, float dt)
     {
-        ref var motion = ref _motions[i];
-        ref var state = ref _states[_listSlot[i]];
-        state.Settled = _settled[i];
-        state.Velocity = motion.Velocity;
+        ref var motion = ref _states[_listSlot[i]];
+        motion.Settled = _settled[i];
         var t = _agentTransforms[i];
         var position = _bodies[i].Next;
         bool moved = position != _bodies[i].Position;
