@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Harrowmere.Engine.Core;
@@ -90,8 +91,11 @@ public sealed partial class NavigationSystem
     /// <summary>Keeps the agent in slot <paramref name="a"/> apart from those in slots <paramref name="from"/> up to <paramref name="to"/>.</summary>
     private void SeparateFrom(int a, int from, int to)
     {
+        if (from >= to) return;
         float ax = _slotX[a], az = _slotZ[a], ar = _slotRadius[a];
         int aWalks = _slotWalking[a];
+        // The agent's own push adds up here, pair after pair as before, and is written back once.
+        var push = _slotPush[a];
         if (!LooksEightAtATime)
         {
             for (int b = from; b < to; b++)
@@ -99,8 +103,9 @@ public sealed partial class NavigationSystem
                 if ((aWalks | _slotWalking[b]) == 0) continue;
                 float dx = ax - _slotX[b], dz = az - _slotZ[b], reach = ar + _slotRadius[b];
                 if (dx * dx + dz * dz > reach * reach * LookWidening) continue;
-                SeparatePair(a, b);
+                SeparatePair(a, ax, az, ar, aWalks != 0, b, ref push);
             }
+            _slotPush[a] = push;
             return;
         }
         // Eight slots at a time; the slots past the last one are read but never taken (see EnsureSlots).
@@ -125,26 +130,31 @@ public sealed partial class NavigationSystem
             if (left < Vector256<float>.Count) near &= (1u << left) - 1;
             while (near != 0)
             {
-                SeparatePair(a, b + BitOperations.TrailingZeroCount(near));
+                SeparatePair(a, ax, az, ar, aWalks != 0, b + BitOperations.TrailingZeroCount(near), ref push);
                 near &= near - 1;
             }
         }
+        _slotPush[a] = push;
     }
 
-    private void SeparatePair(int a, int b)
+    /// <summary>Eases the agent in slot <paramref name="a"/> (at <paramref name="ax"/>, <paramref name="az"/>, adding up its push in <paramref name="pushA"/>) and the one in slot <paramref name="b"/> apart if they overlap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SeparatePair(int a, float ax, float az, float ar, bool aWalks, int b, ref Vector3 pushA)
     {
-        float reach = _slotRadius[a] + _slotRadius[b];
-        var offset = new Vector3(_slotX[a] - _slotX[b], 0f, _slotZ[a] - _slotZ[b]);
+        float reach = ar + _slotRadius[b];
+        var offset = new Vector3(ax - _slotX[b], 0f, az - _slotZ[b]);
         float distanceSquared = offset.LengthSquared();
-        bool aWalks = _slotWalking[a] != 0, bWalks = _slotWalking[b] != 0;
+        bool bWalks = _slotWalking[b] != 0;
         if (distanceSquared >= reach * reach || !(aWalks || bWalks)) return;
-        var overlap = Apart(offset, distanceSquared, _slotAgent[a], _slotAgent[b]) * (reach - MathF.Sqrt(distanceSquared));
+        // Two on one spot part along a direction made from which agents they are.
+        var away = distanceSquared > 1e-10f ? offset / MathF.Sqrt(distanceSquared) : Apart(offset, distanceSquared, _slotAgent[a], _slotAgent[b]);
+        var overlap = away * (reach - MathF.Sqrt(distanceSquared));
         if (aWalks && bWalks)
         {
-            _slotPush[a] += overlap * 0.5f;
+            pushA += overlap * 0.5f;
             _slotPush[b] -= overlap * 0.5f;
         }
-        else if (aWalks) _slotPush[a] += overlap / Relaxation;
+        else if (aWalks) pushA += overlap / Relaxation;
         else _slotPush[b] -= overlap / Relaxation;
     }
 
