@@ -21,8 +21,9 @@ public sealed class SceneCollector
     private readonly List<ParticleEffect> _playing = new();
     private readonly List<ParticleEffect> _effects = new();
 
-    // How many effects ahead their transforms, and then their parents and objects, are asked for.
-    private const int TransformLookAhead = 6, ParentLookAhead = 3;
+    // How many effects ahead their transforms, and then their parents and objects, are asked for; and how many cache
+    // lines of an object its name and components take.
+    private const int TransformLookAhead = 6, ParentLookAhead = 3, ObjectLines = 2;
 
     // How many effects ahead, and how many of their cache lines, are asked for while finding those that play.
     private const int EffectLookAhead = 8, EffectLines = 2;
@@ -105,13 +106,20 @@ public sealed class SceneCollector
         for (int i = 0; i < playing; i++)
         {
             // Posing an effect on a figure fetches its transform, then its parent's and both objects, from all over
-            // the heap: those of the effects a few turns ahead are asked for now, so the fetches overlap.
+            // the heap: those of the effects a few turns ahead are asked for now, so the fetches overlap. By the
+            // next turn the parent has come, and its object and the effect's name can be asked for.
             if (i + TransformLookAhead < playing) MemoryHints.Prefetch(_playing[i + TransformLookAhead].Transform, 2);
             if (i + ParentLookAhead < playing)
             {
                 var ahead = _playing[i + ParentLookAhead].Transform;
                 MemoryHints.Prefetch(ahead.Parent, 3);
-                MemoryHints.Prefetch(ahead.GameObject, 1);
+                MemoryHints.Prefetch(ahead.GameObject, ObjectLines);
+            }
+            if (i + 1 < playing)
+            {
+                var next = _playing[i + 1].Transform;
+                MemoryHints.Prefetch(next.Parent?.GameObject, ObjectLines);
+                MemoryHints.Prefetch(next.GameObject.Name, 1);
             }
             var effect = _playing[i];
             var pose = Poses.ResolveOnFigure(effect.Transform);
