@@ -6,7 +6,7 @@ namespace Harrowmere.Bench;
 
 /// <summary>
 /// What each measured frame held (kills, strikes launched, clones, objects destroyed, physics steps, log lines,
-/// methods compiled by the just-in-time compiler on this thread, collections) and where its time went, so the
+/// methods compiled by the just-in-time compiler on this thread and on any, collections) and where its time went, so the
 /// slowest frames can be set beside the usual one and their cause read off rather than guessed.
 /// Every array is made up front: recording a frame allocates nothing.
 /// </summary>
@@ -15,11 +15,11 @@ public sealed class FrameLedger
     private static readonly FramePhase[] Phases = Enum.GetValues<FramePhase>();
 
     private readonly double[] _ms;
-    private readonly int[] _kills, _strikes, _clones, _destroyed, _physicsSteps, _logLines, _jitMethods, _collections;
+    private readonly int[] _kills, _strikes, _clones, _destroyed, _physicsSteps, _logLines, _jitMethods, _jitAllThreads, _collections;
     private readonly double[] _jitMs;
     private readonly double[,] _phaseMs;
     private int _count;
-    private long _jitMethodsBefore;
+    private long _jitMethodsBefore, _jitAllThreadsBefore;
     private TimeSpan _jitTimeBefore;
     private int _collectionsBefore;
 
@@ -33,6 +33,7 @@ public sealed class FrameLedger
         _physicsSteps = new int[frames];
         _logLines = new int[frames];
         _jitMethods = new int[frames];
+        _jitAllThreads = new int[frames];
         _collections = new int[frames];
         _jitMs = new double[frames];
         _phaseMs = new double[frames, Phases.Length];
@@ -42,6 +43,7 @@ public sealed class FrameLedger
     public void BeforeFrame()
     {
         _jitMethodsBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
+        _jitAllThreadsBefore = JitInfo.GetCompiledMethodCount(currentThread: false);
         _jitTimeBefore = JitInfo.GetCompilationTime(currentThread: true);
         _collectionsBefore = GC.CollectionCount(0);
     }
@@ -51,6 +53,8 @@ public sealed class FrameLedger
     {
         int i = _count++;
         _jitMethods[i] = (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - _jitMethodsBefore);
+        // The optimised code of a tiered JIT is compiled on a thread of its own, beside the frame.
+        _jitAllThreads[i] = (int)(JitInfo.GetCompiledMethodCount(currentThread: false) - _jitAllThreadsBefore);
         _jitMs[i] = (JitInfo.GetCompilationTime(currentThread: true) - _jitTimeBefore).TotalMilliseconds;
         _collections[i] = GC.CollectionCount(0) - _collectionsBefore;
         _ms[i] = ms;
@@ -62,6 +66,30 @@ public sealed class FrameLedger
         _physicsSteps[i] = frame.PhysicsSteps;
         _logLines[i] = frame.LogLines;
         for (int p = 0; p < Phases.Length; p++) _phaseMs[i, p] = frame.Milliseconds(Phases[p]);
+    }
+
+    /// <summary>Methods compiled on any thread during the recorded frames.</summary>
+    public long JitMethodsAllThreads => Sum(_jitAllThreads);
+
+    /// <summary>Methods compiled on the game thread during the recorded frames.</summary>
+    public long JitMethodsOnGameThread => Sum(_jitMethods);
+
+    /// <summary>Time the game thread spent compiling during the recorded frames.</summary>
+    public double JitMilliseconds
+    {
+        get
+        {
+            double sum = 0;
+            for (int i = 0; i < _count; i++) sum += _jitMs[i];
+            return sum;
+        }
+    }
+
+    private long Sum(int[] values)
+    {
+        long sum = 0;
+        for (int i = 0; i < _count; i++) sum += values[i];
+        return sum;
     }
 
     /// <summary>The mean kills of the frames at or above <paramref name="threshold"/> ms.</summary>
@@ -93,6 +121,7 @@ public sealed class FrameLedger
             new("physics_steps", "physics steps", "0.00"),
             new("log_lines", "log lines", "0.00"),
             new("jit_methods", "jit methods", "0.00"),
+            new("jit_all", "jit methods all threads", "0.00"),
             new("jit_ms", "jit ms", "0.000"),
             new("gc", "gc", "0.00"),
         };
@@ -134,6 +163,7 @@ public sealed class FrameLedger
             ("physics_steps", Mean(i => _physicsSteps[i])),
             ("log_lines", Mean(i => _logLines[i])),
             ("jit_methods", Mean(i => _jitMethods[i])),
+            ("jit_all", Mean(i => _jitAllThreads[i])),
             ("jit_ms", Mean(i => _jitMs[i])),
             ("gc", Mean(i => _collections[i])),
         };

@@ -41,32 +41,46 @@ public sealed class WalkingTable : IBenchTable
             new BenchColumn("gen2", "gen2"),
             new BenchColumn("gc_pause_ms", "GC pause ms", "0.0"),
             new BenchColumn("alloc_per_s", "bytes / game s", "0"),
-            new BenchColumn("vs_flat", "x flat", "0.0"));
+            new BenchColumn("vs_flat", "x flat", "0.0"),
+            new BenchColumn("jit_methods", "jit methods"));
 
         using var runtime = SurvivalBattle.Open(5, out var spawner);
         var crowd = new WalkingCrowd(spawner, 5);
         var player = new AutoPlayer();
         var rows = new Dictionary<int, Row>();
-        foreach (int n in Counts)
+        int last = Array.FindLastIndex(Counts, report.Includes);
+        for (int c = 0; c <= last; c++)
         {
-            if (!report.Includes(n)) continue;
-            report.Progress($"walking: {n:N0} zombies");
-            crowd.FillTo(n);
-            if (report.Quick) BenchRuntime.WarmUp(5, () => Play(runtime, player, crowd));
-            else WarmUp(runtime, player, crowd);
-            BenchRuntime.Settle();
+            int n = Counts[c];
             // A minute of game time, where a collection would show; the largest crowd gets a shorter look.
             int frames = report.Quick ? 30 : n >= 10_000 ? 450 : 1800;
+            crowd.FillTo(n);
+            if (!report.Includes(n))
+            {
+                // Skipped crowds are still played, so the crowds after them meet the battle of a full run.
+                Play(runtime, player, crowd, WarmUpFrames(n, report.Quick) + frames);
+                continue;
+            }
+            report.Progress($"walking: {n:N0} zombies");
+            Measure(runtime, player, crowd, n, WarmUpFrames(n, report.Quick));
+            BenchRuntime.Settle();
+            var row = Measure(runtime, player, crowd, n, frames);
+            // The baseline comes after the battle's frames, so its own compiling stays out of them.
             var flat = FlatSteering.Measure(n, frames, Frame, keepWalking: true);
-            var row = Measure(runtime, player, crowd, n, frames) with { Flat = flat.Median };
+            row = row with { Flat = flat.Median };
             rows[n] = row;
             table.Row(("n", n), ("model", "objects"), ("median_ms", row.Times.Median), ("p99_ms", row.Times.P99), ("max_ms", row.Max),
                 ("physics_ms", row.Physics.Median), ("navigation_ms", row.Navigation.Median), ("kills_slowest", row.KillsInSlowest), ("gen0", row.Gen0), ("gen1", row.Gen1), ("gen2", row.Gen2), ("gc_pause_ms", row.PauseMs),
-                ("alloc_per_s", row.AllocPerSecond), ("vs_flat", row.Times.Median / Math.Max(1e-9, row.Flat)));
+                ("alloc_per_s", row.AllocPerSecond), ("vs_flat", row.Times.Median / Math.Max(1e-9, row.Flat)), ("jit_methods", row.Frames.JitMethodsAllThreads));
             table.Row(("n", n), ("model", "flat arrays"), ("median_ms", flat.Median), ("p99_ms", flat.P99), ("max_ms", flat.Percentile(100)),
-                ("physics_ms", 0.0), ("navigation_ms", 0.0), ("kills_slowest", 0.0), ("gen0", 0), ("gen1", 0), ("gen2", 0), ("gc_pause_ms", 0.0), ("alloc_per_s", 0.0), ("vs_flat", 1.0));
+                ("physics_ms", 0.0), ("navigation_ms", 0.0), ("kills_slowest", 0.0), ("gen0", 0), ("gen1", 0), ("gen2", 0), ("gc_pause_ms", 0.0), ("alloc_per_s", 0.0), ("vs_flat", 1.0), ("jit_methods", 0));
         }
         table.End();
+        foreach (var row in Ordered(rows))
+        {
+            if (row.Frames.JitMethodsAllThreads == 0) continue;
+            report.Output.WriteLine($"  note: the JIT compiled {row.Frames.JitMethodsAllThreads:N0} methods during the measured frames of {row.N:N0} ({row.Frames.JitMethodsOnGameThread:N0} on the game thread, {row.Frames.JitMilliseconds:0.0} ms); see the frames table");
+        }
 
         var held = report.BeginTable(Name + " frames", "what the frames held: the mean frame, the mean of the slowest 1 % and the slowest frames, with the time of each part of the step", FrameLedger.Columns());
         foreach (var row in Ordered(rows)) row.Frames.Rows(held, row.N, row.Times.P99, SlowestShown);
@@ -93,76 +107,38 @@ public sealed class WalkingTable : IBenchTable
         report.Check(Name, "collections_1000", $"{collections} collections in {seconds:0} s of game time with 1,000 walking (none)", collections, 0, collections == 0);
     }
 
-    // Steady play, for the warm-up: the JIT compiled nothing for this many frames in a row and this long (well
-    // past the runtime's wait of a tenth of a second without new code before it starts counting calls to
-    // promote), and every kind of strike has been launched.
-    private const int QuietFrames = 150;
-    private const double QuietSeconds = 1.0;
-    private const int MinWarmUpFrames = 90;
-    private const double MaxWarmUpSeconds = 60;
-
     /// <summary>
-    /// Plays until steady: a tiered JIT compiles a battle's loops three times over (first quickly, then with
-    /// counters, then optimised, the first two left from inside a running loop on the game thread), which takes
-    /// far longer than a second of play. Frames measured before that is over time the compiler, not the game.
+    /// Frames played before each crowd is measured. The battle is seeded and stepped at a fixed frame, so a fixed
+    /// count makes every run measure the same frames of the same battle; a warm-up that ended on the clock or on
+    /// the JIT's quiet started each run's measured minute at another moment. The counts are long enough for a
+    /// tiered JIT to have compiled the battle's code three times over (quickly, with counters, optimised) on two
+    /// busy cores, and every kind of strike to have been launched; what it still compiles in the measured frames
+    /// is counted and shown.
     /// </summary>
-    private static void WarmUp(GameRuntime runtime, AutoPlayer player, WalkingCrowd crowd)
+    private static int WarmUpFrames(int n, bool quick) => quick ? 5 : n switch
     {
-        var launched = player.StrikesLaunched;
-        var clock = Stopwatch.StartNew();
-        long compiled = JitInfo.GetCompiledMethodCount();
-        int quietFrames = 0;
-        var quietSince = clock.Elapsed;
-        for (int frame = 0; clock.Elapsed.TotalSeconds < MaxWarmUpSeconds; frame++)
-        {
-            Play(runtime, player, crowd);
-            long now = JitInfo.GetCompiledMethodCount();
-            if (now != compiled)
-            {
-                compiled = now;
-                quietFrames = 0;
-                quietSince = clock.Elapsed;
-                continue;
-            }
-            quietFrames++;
-            bool quiet = quietFrames >= QuietFrames && (clock.Elapsed - quietSince).TotalSeconds >= QuietSeconds;
-            if (frame >= MinWarmUpFrames && quiet && Array.TrueForAll(launched, n => n > 0)) return;
-        }
-    }
+        <= 1_000 => 9_000,
+        <= 2_000 => 1_500,
+        _ => 600,
+    };
 
-    private static void Play(GameRuntime runtime, AutoPlayer player, WalkingCrowd crowd)
+    private static void Play(GameRuntime runtime, AutoPlayer player, WalkingCrowd crowd, int frames)
     {
-        crowd.Keep();
-        player.BeforeFrame(runtime);
-        runtime.StepFrame(Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            crowd.Keep();
+            player.BeforeFrame(runtime);
+            runtime.StepFrame(Frame);
+        }
     }
 
     private static Row Measure(GameRuntime runtime, AutoPlayer player, WalkingCrowd crowd, int n, int frames)
     {
-        var times = new StepTimes(frames);
-        var physics = new StepTimes(frames);
-        var navigation = new StepTimes(frames);
-        var ledger = new FrameLedger(frames);
+        var recorder = new Recorder(runtime, player, crowd, frames);
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         var pause = GC.GetTotalPauseDuration();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            crowd.Keep();
-            // A strike is launched when the player lets go of its drag, before the frame step that carries it out.
-            int strikes = Strikes(player);
-            player.BeforeFrame(runtime);
-            int killed = STATICS.EnemyKilledCount;
-            double physicsBefore = runtime.PhysicsWorld.TotalStepMilliseconds;
-            ledger.BeforeFrame();
-            long started = Stopwatch.GetTimestamp();
-            runtime.StepFrame(Frame);
-            double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            times.Add(ms);
-            physics.Add(runtime.PhysicsWorld.TotalStepMilliseconds - physicsBefore);
-            navigation.Add(runtime.Navigation.LastStepMilliseconds);
-            ledger.AfterFrame(runtime, ms, STATICS.EnemyKilledCount - killed, Strikes(player) - strikes);
-        }
+        for (int i = 0; i < frames; i++) recorder.Frame();
         double perSecond = (GC.GetAllocatedBytesForCurrentThread() - before) / (frames * (double)Frame);
         // Collections counted over the measured frames only; the crowd keeper's own bookkeeping allocates nothing.
         gen0 = GC.CollectionCount(0) - gen0;
@@ -170,7 +146,53 @@ public sealed class WalkingTable : IBenchTable
         gen2 = GC.CollectionCount(2) - gen2;
         double pauseMs = (GC.GetTotalPauseDuration() - pause).TotalMilliseconds;
 
-        return new Row(n, times, physics, navigation, times.Percentile(100), ledger.KillsAtOrAbove(times.P99), gen0, gen1, gen2, pauseMs, perSecond, double.NaN, ledger);
+        var times = recorder.Times;
+        return new Row(n, times, recorder.Physics, recorder.Navigation, times.Percentile(100), recorder.Ledger.KillsAtOrAbove(times.P99), gen0, gen1, gen2, pauseMs, perSecond, double.NaN, recorder.Ledger);
+    }
+
+    /// <summary>
+    /// Plays and records one frame at a time. The warm-up plays through it too, so the measuring code is as
+    /// settled as the game's when the measured frames begin.
+    /// </summary>
+    private sealed class Recorder
+    {
+        private readonly GameRuntime _runtime;
+        private readonly AutoPlayer _player;
+        private readonly WalkingCrowd _crowd;
+
+        public Recorder(GameRuntime runtime, AutoPlayer player, WalkingCrowd crowd, int frames)
+        {
+            _runtime = runtime;
+            _player = player;
+            _crowd = crowd;
+            Times = new StepTimes(frames);
+            Physics = new StepTimes(frames);
+            Navigation = new StepTimes(frames);
+            Ledger = new FrameLedger(frames);
+        }
+
+        public StepTimes Times { get; }
+        public StepTimes Physics { get; }
+        public StepTimes Navigation { get; }
+        public FrameLedger Ledger { get; }
+
+        public void Frame()
+        {
+            _crowd.Keep();
+            // A strike is launched when the player lets go of its drag, before the frame step that carries it out.
+            int strikes = Strikes(_player);
+            _player.BeforeFrame(_runtime);
+            int killed = STATICS.EnemyKilledCount;
+            double physicsBefore = _runtime.PhysicsWorld.TotalStepMilliseconds;
+            Ledger.BeforeFrame();
+            long started = Stopwatch.GetTimestamp();
+            _runtime.StepFrame(WalkingTable.Frame);
+            double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            Times.Add(ms);
+            Physics.Add(_runtime.PhysicsWorld.TotalStepMilliseconds - physicsBefore);
+            Navigation.Add(_runtime.Navigation.LastStepMilliseconds);
+            Ledger.AfterFrame(_runtime, ms, STATICS.EnemyKilledCount - killed, Strikes(_player) - strikes);
+        }
     }
 
     private static IEnumerable<Row> Ordered(Dictionary<int, Row> rows) => Counts.Where(rows.ContainsKey).Select(n => rows[n]);
