@@ -99,6 +99,14 @@ public abstract class Behaviour : Component
     /// </summary>
     public Coroutine StartCoroutine(IEnumerator routine) => GameRuntime.Current.Scheduler.StartRoutine(this, routine);
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartCoroutine"/> does, on the handle <paramref name="ended"/> of an earlier
+    /// routine of this behaviour when that one has ended and the frame step has let it go, so a routine started
+    /// over and over needs no new handle; otherwise on a new handle. For a caller that alone holds the old handle:
+    /// once reused, it stands for the new routine.
+    /// </summary>
+    public Coroutine RestartCoroutine(Coroutine ended, IEnumerator routine) => GameRuntime.Current.Scheduler.StartRoutine(this, routine, ended);
+
     /// <summary>Stops every routine of this behaviour.</summary>
     public void StopAllCoroutines() => GameRuntime.Current.Scheduler.StopRoutines(this);
 

@@ -15,8 +15,24 @@ public sealed class Coroutine
     internal Behaviour Owner { get; }
 
     // The owner's object as the routine started; a routine started on a behaviour without one is checked by look-up.
-    internal GameObject OwnerObject { get; }
-    internal IEnumerator Body { get; }
+    internal GameObject OwnerObject { get; private set; }
+    internal IEnumerator Body { get; private set; }
+
+    /// <summary>
+    /// Whether this handle can carry a new routine of <paramref name="owner"/>: its own routine ended and the
+    /// scheduler no longer lists it.
+    /// </summary>
+    internal bool Spent(Behaviour owner) => _ended && Slot < 0 && Owner == owner;
+
+    /// <summary>Makes a spent handle what a new one for <paramref name="body"/> would be.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        OwnerObject = Owner.GameObject;
+        Body = body;
+        ResumeAt = 0;
+        WaitsForTime = false;
+        _ended = false;
+    }
     internal double ResumeAt;
 
     // Where it sits in the scheduler's list of routines, -1 when it is not there.

@@ -69,9 +69,18 @@ internal sealed class Scheduler
     public void ScheduleDestroy(GameObject obj, float delay) =>
         _destroys.Enqueue(new DelayedDestroy { Target = obj, Order = _destroyOrder++ }, _runtime.Time.TimeAsDouble + delay);
 
-    public Coroutine StartRoutine(Behaviour owner, IEnumerator body)
+    public Coroutine StartRoutine(Behaviour owner, IEnumerator body, Coroutine spent = null)
     {
-        var routine = new Coroutine(owner, body);
+        Coroutine routine;
+        if (spent != null && spent.Spent(owner))
+        {
+            routine = spent;
+            routine.Restart(body);
+        }
+        else
+        {
+            routine = new Coroutine(owner, body);
+        }
         // Like a plain call, a routine runs at once up to its first wait.
         Advance(routine);
         if (routine.IsDone) return routine;

@@ -144,6 +144,47 @@ public class SchedulingTests
         Assert.Equal(otherTicks + 10, other.Log.Count);
     }
 
+    [Fact]
+    public void A_restarted_routine_takes_its_old_handle_once_the_frame_step_let_it_go_and_goes_on_as_a_new_one()
+    {
+        using var f = new EngineFixture();
+        var log = new List<string>();
+        var owners = Enumerable.Range(0, 16).Select(i => new GameObject("t" + i).AddComponent<Ticker>()).ToList();
+        owners.ForEach(o => o.Log = log);
+        var owner = owners[0];
+        var first = owner.StartCoroutine(owner.Ticks("a", 2));
+        for (int i = 1; i < owners.Count; i++) owners[i].StartCoroutine(owners[i].Ticks("o" + i, 1000));
+
+        // Still running: the old routine keeps its handle and goes on.
+        var beside = owner.RestartCoroutine(first, owner.Ticks("b", 1));
+        Assert.NotSame(first, beside);
+        f.Frames(2);
+        Assert.True(first.IsDone);
+        Assert.Equal(2, log.Count(m => m == "a"));
+
+        // Ended, but one of sixteen ended does not start a sweep: the frame step still lists it.
+        var second = owner.RestartCoroutine(first, owner.Ticks("c", 1000));
+        Assert.NotSame(first, second);
+
+        // Ending all the others starts a sweep, which lets the ended ones go.
+        for (int i = 1; i < owners.Count; i++) owners[i].StopAllCoroutines();
+        f.Frames(1);
+        // A handle of another behaviour is not taken.
+        Assert.NotSame(beside, owners[1].RestartCoroutine(beside, owners[1].Ticks("e", 1)));
+        var third = owner.RestartCoroutine(first, owner.Ticks("d", 3));
+        Assert.Same(first, third);
+        Assert.False(third.IsDone);
+
+        // It goes on after the routines started before it, for its own length, and tells its own end.
+        log.Clear();
+        f.Frames(2);
+        Assert.Equal(new[] { "c", "d", "c", "d" }, log);
+        Assert.False(third.IsDone);
+        f.Frames(1);
+        Assert.True(third.IsDone);
+        Assert.False(second.IsDone);
+    }
+
     private sealed class Sleeper : Behaviour
     {
         public List<string> Log;

@@ -10,6 +10,7 @@ public sealed class ZombieSoundsTests : IDisposable
 {
     private readonly CombatFixture _f = new(seed: 3);
     private readonly AudioSource _voice;
+    private readonly GameObject _zombie;
 
     public ZombieSoundsTests()
     {
@@ -21,8 +22,8 @@ public sealed class ZombieSoundsTests : IDisposable
         sounds.ZombieSound4 = new AudioClip("groan4", 1f);
         sounds.ZombieSound5 = new AudioClip("groan5", 1f);
         template.AddComponent<AudioSource>();
-        var zombie = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
-        _voice = zombie.GetComponent<AudioSource>();
+        _zombie = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        _voice = _zombie.GetComponent<AudioSource>();
     }
 
     public void Dispose() => _f.Dispose();
@@ -93,5 +94,36 @@ public sealed class ZombieSoundsTests : IDisposable
         var starts = Groans(9.6);
         Assert.Single(starts);
         Assert.InRange(starts[0] - on, 5 - 0.001, 9 + 2 * _f.Frame);
+    }
+
+    [Fact]
+    public void A_clone_of_a_groaning_zombie_keeps_its_own_pace_beside_the_original()
+    {
+        // Cloned between a groan and the next frame's new wait, the clone starts waiting on its own.
+        int seen = _f.Audio.PlayCount;
+        Assert.True(_f.RunUntil(() => _f.Audio.PlayCount != seen, 400));
+        var clone = GameObject.Instantiate(_zombie, Vector3.Zero, Quaternion.Identity).GetComponent<ZombieSounds>();
+        for (int i = 0; i < clone.Sounds.Count; i++) clone.Sounds[i] = new AudioClip("clone" + i, 1f);
+
+        var original = new List<double>();
+        var copy = new List<double>();
+        int plays = _f.Audio.PlayCount;
+        double end = _f.Runtime.Time.TimeAsDouble + 90;
+        while (_f.Runtime.Time.TimeAsDouble < end)
+        {
+            _f.Frames(1);
+            int played = _f.Audio.PlayCount - plays;
+            plays = _f.Audio.PlayCount;
+            if (played == 0) continue;
+            double now = _f.Runtime.Time.TimeAsDouble;
+            bool last = _f.Audio.LastClipPlayed.StartsWith("clone");
+            (last ? copy : original).Add(now);
+            if (played == 2) (last ? original : copy).Add(now);
+        }
+        foreach (var starts in new[] { original, copy })
+        {
+            Assert.InRange(starts.Count, 90 / 9 - 1, 90 / 5 + 1);
+            for (int i = 1; i < starts.Count; i++) Assert.InRange(starts[i] - starts[i - 1], 5 - 0.001, 9 + 2 * _f.Frame);
+        }
     }
 }
