@@ -32,7 +32,8 @@ public sealed partial class NavigationSystem
     private int[] _settledSlots = new int[64];
     private int[] _settledBefore = new int[65];
     private int[] _slotWalking = new int[64];
-    private Vector3[] _slotPush = new Vector3[64];
+    private float[] _slotPushX = new float[64];
+    private float[] _slotPushZ = new float[64];
     private int _agentCount, _bodyCount, _lastAgentCount;
     private float _largestObstacle, _largestAgent;
     private readonly SpatialGrid _agentGrid = new();
@@ -124,7 +125,8 @@ public sealed partial class NavigationSystem
         Array.Resize(ref _settledSlots, size);
         Array.Resize(ref _settledBefore, size + 1);
         Array.Resize(ref _slotWalking, size);
-        Array.Resize(ref _slotPush, size);
+        Array.Resize(ref _slotPushX, size);
+        Array.Resize(ref _slotPushZ, size);
     }
 
     private int AddBody(Transform transform, float radius)

@@ -1,7 +1,6 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 
@@ -36,12 +35,15 @@ public sealed partial class NavigationSystem
 
     private static float PushLimit(float speed) => MathF.Max(1f, speed) * PushSpeedFactor;
 
-    /// <summary>Whether pairs are looked at eight at a time (where the processor can); both ways meet the same pairs.</summary>
-    internal bool LooksEightAtATime { get; set; } = Vector256.IsHardwareAccelerated;
+    /// <summary>Whether pairs are looked for eight at a time (where the processor can); both ways meet the same pairs.</summary>
+    internal bool LooksEightAtATime { get; set; } = Avx2.IsSupported;
 
     // The first look at a pair lets it through a little beyond touching, so rounding there never turns away a
     // pair that the exact test keeps.
     private const float LookWidening = 1.0001f;
+
+    // Nearer than this (squared), two agents stand on one spot and have no offset to part along.
+    private const float OneSpot = 1e-10f;
 
     /// <summary>
     /// Meets every pair of agents in the same or neighbouring cells of the agent grid once: each agent in turn,
@@ -60,8 +62,26 @@ public sealed partial class NavigationSystem
             _slotX[k] = next.X;
             _slotZ[k] = next.Z;
             _slotWalking[k] = _walking[i] ? -1 : 0;
-            _slotPush[k] = Vector3.Zero;
+            _slotPushX[k] = 0f;
+            _slotPushZ[k] = 0f;
         }
+        if (LooksEightAtATime)
+        {
+            // Found first, all in the order they are met; the pushes then add up in that order.
+            FindTouchingPairs();
+            ShareOverlaps();
+            AddUpPushes();
+        }
+        else
+        {
+            SeparateOneAtATime();
+        }
+        // Pushes stay on the ground: their height is the zero every pair adds to it.
+        for (int k = 0; k < count; k++) _pushes[_slotAgent[k]] = new Vector3(_slotPushX[k], 0f, _slotPushZ[k]);
+    }
+
+    private void SeparateOneAtATime()
+    {
         var starts = _agentGrid.CellStarts;
         int columns = _agentGrid.Columns, rows = _agentGrid.Rows;
         for (int z = 0; z < rows; z++)
@@ -85,7 +105,6 @@ public sealed partial class NavigationSystem
                 }
             }
         }
-        for (int k = 0; k < count; k++) _pushes[_slotAgent[k]] = _slotPush[k];
     }
 
     /// <summary>Keeps the agent in slot <paramref name="a"/> apart from those in slots <paramref name="from"/> up to <paramref name="to"/>.</summary>
@@ -94,68 +113,46 @@ public sealed partial class NavigationSystem
         if (from >= to) return;
         float ax = _slotX[a], az = _slotZ[a], ar = _slotRadius[a];
         int aWalks = _slotWalking[a];
-        // The agent's own push adds up here, pair after pair as before, and is written back once.
-        var push = _slotPush[a];
-        if (!LooksEightAtATime)
+        for (int b = from; b < to; b++)
         {
-            for (int b = from; b < to; b++)
-            {
-                if ((aWalks | _slotWalking[b]) == 0) continue;
-                float dx = ax - _slotX[b], dz = az - _slotZ[b], reach = ar + _slotRadius[b];
-                if (dx * dx + dz * dz > reach * reach * LookWidening) continue;
-                SeparatePair(a, ax, az, ar, aWalks != 0, b, ref push);
-            }
-            _slotPush[a] = push;
-            return;
+            if ((aWalks | _slotWalking[b]) == 0) continue;
+            float dx = ax - _slotX[b], dz = az - _slotZ[b], reach = ar + _slotRadius[b];
+            if (dx * dx + dz * dz > reach * reach * LookWidening) continue;
+            SeparatePair(a, b);
         }
-        // Eight slots at a time; the slots past the last one are read but never taken (see EnsureSlots).
-        ref float xs = ref MemoryMarshal.GetArrayDataReference(_slotX);
-        ref float zs = ref MemoryMarshal.GetArrayDataReference(_slotZ);
-        ref float radii = ref MemoryMarshal.GetArrayDataReference(_slotRadius);
-        ref int walking = ref MemoryMarshal.GetArrayDataReference(_slotWalking);
-        var x = Vector256.Create(ax);
-        var z = Vector256.Create(az);
-        var r = Vector256.Create(ar);
-        var widening = Vector256.Create(LookWidening);
-        var walks = Vector256.Create(aWalks);
-        for (int b = from; b < to; b += Vector256<float>.Count)
-        {
-            var dx = x - Vector256.LoadUnsafe(ref xs, (nuint)b);
-            var dz = z - Vector256.LoadUnsafe(ref zs, (nuint)b);
-            var reach = r + Vector256.LoadUnsafe(ref radii, (nuint)b);
-            var far = Vector256.GreaterThan(dx * dx + dz * dz, reach * reach * widening).AsInt32();
-            var eitherWalks = walks | Vector256.LoadUnsafe(ref walking, (nuint)b);
-            uint near = Vector256.AndNot(eitherWalks, far).ExtractMostSignificantBits();
-            int left = to - b;
-            if (left < Vector256<float>.Count) near &= (1u << left) - 1;
-            while (near != 0)
-            {
-                SeparatePair(a, ax, az, ar, aWalks != 0, b + BitOperations.TrailingZeroCount(near), ref push);
-                near &= near - 1;
-            }
-        }
-        _slotPush[a] = push;
     }
 
-    /// <summary>Eases the agent in slot <paramref name="a"/> (at <paramref name="ax"/>, <paramref name="az"/>, adding up its push in <paramref name="pushA"/>) and the one in slot <paramref name="b"/> apart if they overlap.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void SeparatePair(int a, float ax, float az, float ar, bool aWalks, int b, ref Vector3 pushA)
+    /// <summary>Eases the agents in slots <paramref name="a"/> and <paramref name="b"/> apart if they overlap.</summary>
+    private void SeparatePair(int a, int b)
     {
-        float reach = ar + _slotRadius[b];
-        var offset = new Vector3(ax - _slotX[b], 0f, az - _slotZ[b]);
+        float reach = _slotRadius[a] + _slotRadius[b];
+        var offset = new Vector3(_slotX[a] - _slotX[b], 0f, _slotZ[a] - _slotZ[b]);
         float distanceSquared = offset.LengthSquared();
-        bool bWalks = _slotWalking[b] != 0;
+        bool aWalks = _slotWalking[a] != 0, bWalks = _slotWalking[b] != 0;
         if (distanceSquared >= reach * reach || !(aWalks || bWalks)) return;
         // Two on one spot part along a direction made from which agents they are.
-        var away = distanceSquared > 1e-10f ? offset / MathF.Sqrt(distanceSquared) : Apart(offset, distanceSquared, _slotAgent[a], _slotAgent[b]);
+        var away = distanceSquared > OneSpot ? offset / MathF.Sqrt(distanceSquared) : Apart(offset, distanceSquared, _slotAgent[a], _slotAgent[b]);
         var overlap = away * (reach - MathF.Sqrt(distanceSquared));
         if (aWalks && bWalks)
         {
-            pushA += overlap * 0.5f;
-            _slotPush[b] -= overlap * 0.5f;
+            var share = overlap * 0.5f;
+            _slotPushX[a] += share.X;
+            _slotPushZ[a] += share.Z;
+            _slotPushX[b] -= share.X;
+            _slotPushZ[b] -= share.Z;
         }
-        else if (aWalks) pushA += overlap / Relaxation;
-        else _slotPush[b] -= overlap / Relaxation;
+        else if (aWalks)
+        {
+            var whole = overlap / Relaxation;
+            _slotPushX[a] += whole.X;
+            _slotPushZ[a] += whole.Z;
+        }
+        else
+        {
+            var whole = overlap / Relaxation;
+            _slotPushX[b] -= whole.X;
+            _slotPushZ[b] -= whole.Z;
+        }
     }
 
     private void PushOffObstacles(int i)
@@ -188,7 +185,7 @@ public sealed partial class NavigationSystem
     /// <summary>Unit direction from the second body to the first; two bodies on one spot part along a fixed, index-based direction.</summary>
     private static Vector3 Apart(Vector3 offset, float distanceSquared, int i, int j)
     {
-        if (distanceSquared > 1e-10f) return offset / MathF.Sqrt(distanceSquared);
+        if (distanceSquared > OneSpot) return offset / MathF.Sqrt(distanceSquared);
         float angle = (i * 7919 + j * 104729) % 6283 * 0.001f;
         return new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
     }

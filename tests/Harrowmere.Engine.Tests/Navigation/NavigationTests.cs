@@ -291,7 +291,7 @@ public class NavigationTests
     public void A_packed_crowd_moves_the_same_whether_pairs_are_looked_at_one_or_eight_at_a_time()
     {
         // Cells of every fill, walkers among standing and stopped agents of several sizes, crowded enough that
-        // most agents touch several others.
+        // most agents touch several others, and a few pairs that start on one spot.
         (Vector3 Position, Vector3 Velocity)[] Run(bool eightAtATime)
         {
             using var f = new EngineFixture();
@@ -300,7 +300,8 @@ public class NavigationTests
             var agents = new List<NavMeshAgent>();
             for (int i = 0; i < 600; i++)
             {
-                var agent = Walker($"z{i}", new Vector3((float)random.NextDouble() * 12 - 6, 0, (float)random.NextDouble() * 12), 1f + (float)random.NextDouble() * 2f, 20f);
+                var at = i % 40 == 1 ? agents[i - 1].Transform.Position : new Vector3((float)random.NextDouble() * 12 - 6, 0, (float)random.NextDouble() * 12);
+                var agent = Walker($"z{i}", at, 1f + (float)random.NextDouble() * 2f, 20f);
                 agent.Transform.LocalScale = Vector3.One * (0.7f + (float)random.NextDouble() * 0.8f);
                 if (i % 5 != 0) agent.SetDestination(new Vector3((float)random.NextDouble() * 4 - 2, 0, -3));
                 agent.IsStopped = i % 7 == 0;
