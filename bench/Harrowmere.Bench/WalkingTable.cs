@@ -10,7 +10,8 @@ namespace Harrowmere.Bench;
 /// The survival battle with N zombies kept walking over the whole field (see <see cref="WalkingCrowd"/>), the
 /// built-in player firing and launching its strikes, kills happening: the frame step (median, 99th percentile,
 /// slowest; the medians of its physics steps and of its navigation step beside it), the kills in the slowest 1 % of frames, the garbage collections and their pause, the managed bytes
-/// allocated per second of game time, and beside it the flat-array steering of the same N walking zombies.
+/// allocated per second of game time, and beside it the flat-array steering of the same N walking zombies. Each
+/// row also shows the machine's pace over its stretch (see <see cref="MachinePace"/>), and a note says where it moved.
 /// </summary>
 public sealed class WalkingTable : IBenchTable
 {
@@ -23,7 +24,7 @@ public sealed class WalkingTable : IBenchTable
     // The slowest frames of each crowd printed one by one beneath the means, in the frames table.
     private const int SlowestShown = 8;
 
-    private sealed record Row(int N, StepTimes Times, StepTimes Physics, StepTimes Navigation, double Max, double KillsInSlowest, int Gen0, int Gen1, int Gen2, double PauseMs, double AllocPerSecond, double Flat, FrameLedger Frames);
+    private sealed record Row(int N, StepTimes Times, StepTimes Physics, StepTimes Navigation, double Max, double KillsInSlowest, int Gen0, int Gen1, int Gen2, double PauseMs, double AllocPerSecond, double Flat, FrameLedger Frames, MachinePace Pace);
 
     public void Run(BenchReport report)
     {
@@ -42,7 +43,8 @@ public sealed class WalkingTable : IBenchTable
             new BenchColumn("gc_pause_ms", "GC pause ms", "0.0"),
             new BenchColumn("alloc_per_s", "bytes / game s", "0"),
             new BenchColumn("vs_flat", "x flat", "0.0"),
-            new BenchColumn("jit_methods", "jit methods"));
+            new BenchColumn("jit_methods", "jit methods"),
+            new BenchColumn("pace_ms", "machine pace ms", "0.0000"));
 
         using var runtime = SurvivalBattle.Open(5, out var spawner);
         var crowd = new WalkingCrowd(spawner, 5);
@@ -66,14 +68,17 @@ public sealed class WalkingTable : IBenchTable
             BenchRuntime.Settle();
             var row = Measure(runtime, player, crowd, n, frames);
             // The baseline comes after the battle's frames, so its own compiling stays out of them.
+            var flatPace = new MachinePace(2);
+            flatPace.Sample();
             var flat = FlatSteering.Measure(n, frames, Frame, keepWalking: true);
+            flatPace.Sample();
             row = row with { Flat = flat.Median };
             rows[n] = row;
             table.Row(("n", n), ("model", "objects"), ("median_ms", row.Times.Median), ("p99_ms", row.Times.P99), ("max_ms", row.Max),
                 ("physics_ms", row.Physics.Median), ("navigation_ms", row.Navigation.Median), ("kills_slowest", row.KillsInSlowest), ("gen0", row.Gen0), ("gen1", row.Gen1), ("gen2", row.Gen2), ("gc_pause_ms", row.PauseMs),
-                ("alloc_per_s", row.AllocPerSecond), ("vs_flat", row.Times.Median / Math.Max(1e-9, row.Flat)), ("jit_methods", row.Frames.JitMethodsAllThreads));
+                ("alloc_per_s", row.AllocPerSecond), ("vs_flat", row.Times.Median / Math.Max(1e-9, row.Flat)), ("jit_methods", row.Frames.JitMethodsAllThreads), ("pace_ms", row.Pace.Median));
             table.Row(("n", n), ("model", "flat arrays"), ("median_ms", flat.Median), ("p99_ms", flat.P99), ("max_ms", flat.Percentile(100)),
-                ("physics_ms", 0.0), ("navigation_ms", 0.0), ("kills_slowest", 0.0), ("gen0", 0), ("gen1", 0), ("gen2", 0), ("gc_pause_ms", 0.0), ("alloc_per_s", 0.0), ("vs_flat", 1.0), ("jit_methods", 0));
+                ("physics_ms", 0.0), ("navigation_ms", 0.0), ("kills_slowest", 0.0), ("gen0", 0), ("gen1", 0), ("gen2", 0), ("gc_pause_ms", 0.0), ("alloc_per_s", 0.0), ("vs_flat", 1.0), ("jit_methods", 0), ("pace_ms", flatPace.Median));
         }
         table.End();
         foreach (var row in Ordered(rows))
@@ -81,6 +86,7 @@ public sealed class WalkingTable : IBenchTable
             if (row.Frames.JitMethodsAllThreads == 0) continue;
             report.Output.WriteLine($"  note: the JIT compiled {row.Frames.JitMethodsAllThreads:N0} methods during the measured frames of {row.N:N0} ({row.Frames.JitMethodsOnGameThread:N0} on the game thread, {row.Frames.JitMilliseconds:0.0} ms); see the frames table");
         }
+        NotePace(report, rows);
 
         var held = report.BeginTable(Name + " frames", "what the frames held: the mean frame, the mean of the slowest 1 % and the slowest frames, with the time of each part of the step", FrameLedger.Columns());
         foreach (var row in Ordered(rows)) row.Frames.Rows(held, row.N, row.Times.P99, SlowestShown);
@@ -139,6 +145,7 @@ public sealed class WalkingTable : IBenchTable
         var pause = GC.GetTotalPauseDuration();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) recorder.Frame();
+        recorder.Pace.Sample();
         double perSecond = (GC.GetAllocatedBytesForCurrentThread() - before) / (frames * (double)Frame);
         // Collections counted over the measured frames only; the crowd keeper's own bookkeeping allocates nothing.
         gen0 = GC.CollectionCount(0) - gen0;
@@ -147,7 +154,7 @@ public sealed class WalkingTable : IBenchTable
         double pauseMs = (GC.GetTotalPauseDuration() - pause).TotalMilliseconds;
 
         var times = recorder.Times;
-        return new Row(n, times, recorder.Physics, recorder.Navigation, times.Percentile(100), recorder.Ledger.KillsAtOrAbove(times.P99), gen0, gen1, gen2, pauseMs, perSecond, double.NaN, recorder.Ledger);
+        return new Row(n, times, recorder.Physics, recorder.Navigation, times.Percentile(100), recorder.Ledger.KillsAtOrAbove(times.P99), gen0, gen1, gen2, pauseMs, perSecond, double.NaN, recorder.Ledger, recorder.Pace);
     }
 
     /// <summary>
@@ -169,15 +176,23 @@ public sealed class WalkingTable : IBenchTable
             Physics = new StepTimes(frames);
             Navigation = new StepTimes(frames);
             Ledger = new FrameLedger(frames);
+            Pace = new MachinePace(frames / PaceEvery + 2);
         }
+
+        // Frames between two samples of the machine's pace: a dozen samples over a minute of play, each a
+        // fraction of a millisecond between two frames.
+        private const int PaceEvery = 150;
+        private int _played;
 
         public StepTimes Times { get; }
         public StepTimes Physics { get; }
         public StepTimes Navigation { get; }
         public FrameLedger Ledger { get; }
+        public MachinePace Pace { get; }
 
         public void Frame()
         {
+            if (_played++ % PaceEvery == 0) Pace.Sample();
             _crowd.Keep();
             // A strike is launched when the player lets go of its drag, before the frame step that carries it out.
             int strikes = Strikes(_player);
@@ -192,6 +207,31 @@ public sealed class WalkingTable : IBenchTable
             Physics.Add(_runtime.PhysicsWorld.TotalStepMilliseconds - physicsBefore);
             Navigation.Add(_runtime.Navigation.LastStepMilliseconds);
             Ledger.AfterFrame(_runtime, ms, STATICS.EnemyKilledCount - killed, Strikes(_player) - strikes);
+        }
+    }
+
+    // How far the machine's pace may move before a note says so: the same fixed work taking 10 % longer.
+    private const double PaceMoved = 1.10;
+
+    /// <summary>
+    /// Says where the machine's pace moved within a crowd's stretch or between two crowds' stretches, so a figure
+    /// or a ratio that carries the machine's change is not read as the game's.
+    /// </summary>
+    private static void NotePace(BenchReport report, Dictionary<int, Row> rows)
+    {
+        Row previous = null;
+        foreach (var row in Ordered(rows))
+        {
+            var pace = row.Pace;
+            if (pace.Count > 1 && pace.Slowest > pace.Fastest * PaceMoved)
+                report.Output.WriteLine($"  note: the machine's pace moved within the measured frames of {row.N:N0}: the same fixed work took {pace.Fastest:0.0000} to {pace.Slowest:0.0000} ms");
+            if (previous != null)
+            {
+                double change = pace.Median / previous.Pace.Median;
+                if (change > PaceMoved || change < 1 / PaceMoved)
+                    report.Output.WriteLine($"  note: the machine ran at another pace for {row.N:N0} than for {previous.N:N0} ({previous.Pace.Median:0.0000} -> {pace.Median:0.0000} ms for the same fixed work, {change:0.00} x): comparing their frame times compares the machine's two paces too");
+            }
+            previous = row;
         }
     }
 
