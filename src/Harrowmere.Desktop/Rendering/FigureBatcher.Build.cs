@@ -31,6 +31,9 @@ public sealed partial class FigureBatcher
     // The root being built and its torso child.
     private Transform _buildRoot, _torso;
 
+    // Cache lines of a child transform asked for ahead: its versions and local pose lie at its end.
+    private const int ChildLines = 4;
+
     /// <summary>
     /// Builds a figure's parts again. <paramref name="lookAgain"/>: some materials may have been edited, those of
     /// parts with <paramref name="edited"/> only, or of any part where it is null.
@@ -38,6 +41,10 @@ public sealed partial class FigureBatcher
     private void Rebuild(FigureSlot slot, int index, bool uniformRoot, bool lookAgain, Material edited)
     {
         var root = slot.Root;
+        // The build reads every child of the root, each somewhere else on the heap: they are all asked for first, so
+        // that their fetches overlap instead of coming one after another.
+        for (int c = 0; c < root.ChildCount; c++) MemoryHints.Prefetch(root.GetChild(c), ChildLines);
+        MemoryHints.Prefetch(slot.Memo, 1);
         slot.Built = true;
         slot.TreeVersion = root.DescendantsVersion;
         slot.RootParent = root.Parent;

@@ -24,6 +24,9 @@ public sealed class PoseResolver
         _sceneTime = sceneTime;
     }
 
+    /// <summary>Asks ahead for what <see cref="ResolveOnFigure"/> looks up of each figure, before a round of it.</summary>
+    public void AskForFigures() => _figures.AskAhead();
+
     public WorldPose Resolve(Transform t)
     {
         if (_frame.TryGetValue(t, out var cached)) return cached;

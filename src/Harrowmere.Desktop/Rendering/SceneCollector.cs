@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Rendering;
 
@@ -21,9 +24,11 @@ public sealed class SceneCollector
     private readonly List<ParticleEffect> _playing = new();
     private readonly List<ParticleEffect> _effects = new();
 
-    // How many effects ahead their transforms, and then their parents and objects, are asked for; and how many cache
-    // lines of an object its name and components take.
-    private const int TransformLookAhead = 6, ParentLookAhead = 3, ObjectLines = 2;
+    // How many effects ahead their transforms, then their parents and objects, then the parents' objects with the
+    // names and component lists, then the lists' items are asked for; and how many cache lines of a transform (its
+    // poses lie at its end) and of an object (its name and components) are read.
+    private const int TransformLookAhead = 8, ParentLookAhead = 5, ObjectLookAhead = 3, ListLookAhead = 2;
+    private const int TransformLines = 4, ObjectLines = 2;
 
     // How many effects ahead, and how many of their cache lines, are asked for while finding those that play.
     private const int EffectLookAhead = 8, EffectLines = 2;
@@ -103,24 +108,34 @@ public sealed class SceneCollector
         }
         _effects.Clear();
         int playing = _playing.Count;
+        if (playing > 0) Poses.AskForFigures();
         for (int i = 0; i < playing; i++)
         {
-            // Posing an effect on a figure fetches its transform, then its parent's and both objects, from all over
-            // the heap: those of the effects a few turns ahead are asked for now, so the fetches overlap. By the
-            // next turn the parent has come, and its object and the effect's name can be asked for.
-            if (i + TransformLookAhead < playing) MemoryHints.Prefetch(_playing[i + TransformLookAhead].Transform, 2);
+            // Posing an effect on a figure follows a chain from all over the heap: its transform, its parent's and
+            // both objects, their names and component lists, and the lists' items. Each link of the effects a few
+            // turns ahead is asked for once the link before it has come, so the fetches of several effects overlap.
+            if (i + TransformLookAhead < playing) MemoryHints.Prefetch(_playing[i + TransformLookAhead].Transform, TransformLines);
             if (i + ParentLookAhead < playing)
             {
                 var ahead = _playing[i + ParentLookAhead].Transform;
-                MemoryHints.Prefetch(ahead.Parent, 3);
+                MemoryHints.Prefetch(ahead.Parent, TransformLines);
                 MemoryHints.Prefetch(ahead.GameObject, ObjectLines);
             }
-            if (i + 1 < playing)
+            if (i + ObjectLookAhead < playing)
             {
-                var next = _playing[i + 1].Transform;
-                MemoryHints.Prefetch(next.Parent?.GameObject, ObjectLines);
-                MemoryHints.Prefetch(next.GameObject.Name, 1);
+                var ahead = _playing[i + ObjectLookAhead].Transform;
+                var own = ahead.GameObject;
+                MemoryHints.Prefetch(ahead.Parent?.GameObject, ObjectLines);
+                MemoryHints.Prefetch(own.Name, 1);
+                MemoryHints.Prefetch(own.Components, 1);
             }
+            if (i + ListLookAhead < playing)
+            {
+                var ahead = _playing[i + ListLookAhead].Transform;
+                PrefetchItems(ahead.GameObject.Components);
+                MemoryHints.Prefetch(ahead.Parent?.GameObject.Components, 1);
+            }
+            if (i + 1 < playing) PrefetchItems(_playing[i + 1].Transform.Parent?.GameObject.Components);
             var effect = _playing[i];
             var pose = Poses.ResolveOnFigure(effect.Transform);
             if (SpraysOnGpu && effect.Kind == ParticleKind.Blood
@@ -145,6 +160,13 @@ public sealed class SceneCollector
         // Far labels first, so near ones are written over them.
         Labels.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         Queue.SortTransparent();
+    }
+
+    /// <summary>Asks for the first items of an object's component list, where the list is the engine's own.</summary>
+    private static unsafe void PrefetchItems(IReadOnlyList<Component> components)
+    {
+        if (components is not List<Component> list || list.Count == 0 || !Sse.IsSupported) return;
+        Sse.Prefetch0(Unsafe.AsPointer(ref CollectionsMarshal.AsSpan(list)[0]));
     }
 
     /// <summary>Poses, culls and queues one renderer, with a shadow under a figure's torso.</summary>
