@@ -16,7 +16,7 @@ public sealed class Transform
     // Every change of any transform takes the next stamp, so the highest stamp along a parent chain moves on
     // whenever anything in the chain changes. A world pose is kept with the highest stamp it was worked out
     // under: moving an object costs the same however many children it has, and a child works its pose out
-    // again only when it is read.
+    // again only when it is read. A root keeps none: its world pose is its local one.
     private static long s_lastStamp;
     private long _stamp = NextStamp();
     private long _worldStamp = -1;
@@ -76,13 +76,23 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get { EnsureWorld(); return _worldPosition; }
+        get
+        {
+            if (Parent == null) return _localPosition;
+            EnsureWorld();
+            return _worldPosition;
+        }
         set { _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value); Touch(); NotifyAncestors(); }
     }
 
     public Quaternion Rotation
     {
-        get { EnsureWorld(); return _worldRotation; }
+        get
+        {
+            if (Parent == null) return _localRotation;
+            EnsureWorld();
+            return _worldRotation;
+        }
         set
         {
             var q = Quaternion.Normalize(value);
@@ -113,7 +123,12 @@ public sealed class Transform
     /// <summary>World scale, ignoring the shear that rotated non-uniform parents would give.</summary>
     public Vector3 LossyScale
     {
-        get { EnsureWorld(); return _worldScale; }
+        get
+        {
+            if (Parent == null) return _localScale;
+            EnsureWorld();
+            return _worldScale;
+        }
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -257,24 +272,18 @@ public sealed class Transform
     /// <summary>Brings the world pose up to date from the root down and returns the chain's stamp it holds for.</summary>
     private long EnsureWorldStamp()
     {
-        if (Parent == null)
-        {
-            if (_worldStamp != _stamp)
-            {
-                _worldPosition = _localPosition;
-                _worldRotation = _localRotation;
-                _worldScale = _localScale;
-                _worldStamp = _stamp;
-            }
-            return _stamp;
-        }
-        long parentStamp = Parent.EnsureWorldStamp();
+        // A root's world pose is read from its local one, so a walking crowd of roots never copies it over.
+        if (Parent == null) return _stamp;
+        var parent = Parent;
+        long parentStamp = parent.EnsureWorldStamp();
         long stamp = parentStamp > _stamp ? parentStamp : _stamp;
         if (_worldStamp != stamp)
         {
-            var parentRotation = Parent._worldRotation;
-            var parentScale = Parent._worldScale;
-            _worldPosition = Parent._worldPosition + Vector3.Transform(_localPosition * parentScale, parentRotation);
+            bool parentIsRoot = parent.Parent == null;
+            var parentPosition = parentIsRoot ? parent._localPosition : parent._worldPosition;
+            var parentRotation = parentIsRoot ? parent._localRotation : parent._worldRotation;
+            var parentScale = parentIsRoot ? parent._localScale : parent._worldScale;
+            _worldPosition = parentPosition + Vector3.Transform(_localPosition * parentScale, parentRotation);
             _worldRotation = Quaternion.Normalize(parentRotation * _localRotation);
             _worldScale = parentScale * _localScale;
             _worldStamp = stamp;

@@ -108,6 +108,42 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_pose_read_across_a_parent_that_comes_and_goes_follows_every_move_in_between()
+    {
+        using var f = new EngineFixture();
+        var holder = new GameObject("holder");
+        holder.Transform.Position = new Vector3(1, 0, 3);
+        holder.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0, 90, 0));
+        var carried = new GameObject("carried");
+        var held = carried.CreateChild("held");
+        held.Transform.LocalPosition = new Vector3(0, 0, 2);
+
+        var steps = new Action[]
+        {
+            () => carried.Transform.Position = new Vector3(5, 0, 0),
+            () => carried.Transform.SetParent(holder.Transform, worldPositionStays: false),
+            () => holder.Transform.Position = new Vector3(-2, 0, 0),
+            () => carried.Transform.SetParent(null),
+            () => carried.Transform.Rotation = MathUtil.FromEulerDegrees(new Vector3(0, -45, 0)),
+            () => holder.Transform.Position = new Vector3(7, 0, 7),
+            () => carried.Transform.SetParent(holder.Transform, worldPositionStays: false),
+            () => carried.Transform.LocalScale = new Vector3(2, 2, 2),
+        };
+        foreach (var step in steps)
+        {
+            // Read before each change, so a pose kept from the last read would show if it went stale.
+            _ = held.Transform.Position;
+            _ = carried.Transform.Rotation;
+            step();
+            var parent = carried.Transform.Parent;
+            var expectedCarried = parent == null ? carried.Transform.LocalPosition : parent.TransformPoint(carried.Transform.LocalPosition);
+            var carriedRotation = parent == null ? carried.Transform.LocalRotation : Quaternion.Normalize(parent.Rotation * carried.Transform.LocalRotation);
+            Near(expectedCarried, carried.Transform.Position);
+            Near(expectedCarried + Vector3.Transform(held.Transform.LocalPosition * carried.Transform.LossyScale, carriedRotation), held.Transform.Position);
+        }
+    }
+
+    [Fact]
     public void A_hierarchy_version_moves_with_every_change_of_the_object_or_below_it_and_no_other()
     {
         using var f = new EngineFixture();
