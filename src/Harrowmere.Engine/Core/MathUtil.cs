@@ -21,12 +21,55 @@ public static class MathUtil
         }
         x = Vector3.Normalize(x);
         var y = Vector3.Cross(z, x);
-        var m = new Matrix4x4(
-            x.X, x.Y, x.Z, 0,
-            y.X, y.Y, y.Z, 0,
-            z.X, z.Y, z.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+        return Quaternion.Normalize(FromAxes(x, y, z));
+    }
+
+    /// <summary>
+    /// The rotation whose matrix has the rows <paramref name="x"/>, <paramref name="y"/> and <paramref name="z"/>: the
+    /// same arithmetic, step for step, as <see cref="Quaternion.CreateFromRotationMatrix"/>, without building the
+    /// matrix first (every walker turns through here every frame).
+    /// </summary>
+    private static Quaternion FromAxes(Vector3 x, Vector3 y, Vector3 z)
+    {
+        float trace = x.X + y.Y + z.Z;
+        Quaternion q;
+        if (trace > 0f)
+        {
+            float s = MathF.Sqrt(trace + 1f);
+            q.W = s * 0.5f;
+            s = 0.5f / s;
+            q.X = (y.Z - z.Y) * s;
+            q.Y = (z.X - x.Z) * s;
+            q.Z = (x.Y - y.X) * s;
+        }
+        else if (x.X >= y.Y && x.X >= z.Z)
+        {
+            float s = MathF.Sqrt(1f + x.X - y.Y - z.Z);
+            float half = 0.5f / s;
+            q.X = 0.5f * s;
+            q.Y = (x.Y + y.X) * half;
+            q.Z = (x.Z + z.X) * half;
+            q.W = (y.Z - z.Y) * half;
+        }
+        else if (y.Y > z.Z)
+        {
+            float s = MathF.Sqrt(1f + y.Y - x.X - z.Z);
+            float half = 0.5f / s;
+            q.X = (y.X + x.Y) * half;
+            q.Y = 0.5f * s;
+            q.Z = (z.Y + y.Z) * half;
+            q.W = (z.X - x.Z) * half;
+        }
+        else
+        {
+            float s = MathF.Sqrt(1f + z.Z - x.X - y.Y);
+            float half = 0.5f / s;
+            q.X = (z.X + x.Z) * half;
+            q.Y = (z.Y + y.Z) * half;
+            q.Z = 0.5f * s;
+            q.W = (x.Y - y.X) * half;
+        }
+        return q;
     }
 
     /// <summary>From angles in degrees, applied z (roll), then x (pitch), then y (yaw).</summary>

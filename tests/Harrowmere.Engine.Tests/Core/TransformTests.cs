@@ -201,6 +201,49 @@ public class TransformTests
     }
 
     [Fact]
+    public void LookRotation_gives_the_very_bits_of_the_rotation_matrix_it_stands_for()
+    {
+        // The matrix route: the axes as rows, turned into a rotation by the library.
+        static Quaternion ThroughMatrix(Vector3 forward, Vector3 up)
+        {
+            var z = Vector3.Normalize(forward);
+            var x = Vector3.Cross(up, z);
+            if (x.LengthSquared() < 1e-10f)
+            {
+                x = Vector3.Cross(MathF.Abs(z.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, z);
+                x = Vector3.Cross(z, Vector3.Cross(x, z));
+            }
+            x = Vector3.Normalize(x);
+            var y = Vector3.Cross(z, x);
+            var m = new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1);
+            return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+        }
+
+        // Half turns about each axis take each way out of the matrix; walkers look along the ground with signed zeros.
+        var cases = new List<(Vector3 Forward, Vector3 Up)>
+        {
+            (Vector3.UnitZ, Vector3.UnitY),
+            (-Vector3.UnitZ, Vector3.UnitY),
+            (-Vector3.UnitZ, -Vector3.UnitY),
+            (Vector3.UnitZ, -Vector3.UnitY),
+            (Vector3.UnitY, Vector3.UnitY),
+            (new Vector3(-0f, 0f, -1f), Vector3.UnitY),
+            (new Vector3(-1f, -0f, 0f), Vector3.UnitY),
+            (new Vector3(1e-20f, 0f, -1e-20f), Vector3.UnitY),
+        };
+        var random = new Random(3);
+        float Next() => (float)(random.NextDouble() * 2 - 1);
+        for (int i = 0; i < 20_000; i++)
+        {
+            var up = i % 4 == 0 ? new Vector3(Next(), Next(), Next()) : Vector3.UnitY;
+            cases.Add((new Vector3(Next(), i % 2 == 0 ? 0f : Next(), Next()), up));
+        }
+        static (int, int, int, int) Bits(Quaternion q) =>
+            (BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y), BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W));
+        foreach (var (forward, up) in cases) Assert.Equal(Bits(ThroughMatrix(forward, up)), Bits(MathUtil.LookRotation(forward, up)));
+    }
+
+    [Fact]
     public void Rotate_about_local_up_turns_clockwise_seen_from_above()
     {
         using var f = new EngineFixture();
