@@ -26,7 +26,9 @@ public sealed class ArmoryWindowTests
             RealMouse.Click(window, 640, 443); // the main page's Armory
             Thread.Sleep(1500);
             RealMouse.Click(window, 723, 320); // the submachine gun's Buy
-            game.WaitForExit(60_000);
+            // The run ends after 14 s of game time, which a frame adds at most a tenth of a second to: on a loaded
+            // machine, where frames take longer, the game's time runs behind the clock.
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(3)), "the game did not end its 14 s run within 3 minutes");
         }
         finally
         {
