@@ -78,4 +78,17 @@ public abstract class Component
 
     /// <summary>Whether the lifecycle has been started for this component (templates never are).</summary>
     internal bool Attached;
+
+    /// <summary>
+    /// Whether a destroyed clone holding this component may be made over into a new clone: true only for kinds
+    /// whose whole state lies in plain fields that the cloner copies and that no system keeps after they leave.
+    /// </summary>
+    internal virtual bool CanBeMadeOver => false;
+
+    /// <summary>Back to the state of a newly made component, before the cloner copies the template's fields into it.</summary>
+    internal void MakeOver()
+    {
+        Attached = false;
+        _enabled = true;
+    }
 }

@@ -111,6 +111,22 @@ public sealed class GameObject
 
     public bool IsTemplate { get; }
 
+    /// <summary>
+    /// Set on a template whose clones are made over instead of thrown away: a clone destroyed on its own (not
+    /// with its parent) is kept, and a later <see cref="Instantiate(GameObject, Vector3, Quaternion)"/> of the
+    /// template hands it out again in the very state a new clone would have. Only clones that hold nothing but
+    /// particle effects and still have the template's shape are kept, and only for templates whose clones nobody
+    /// holds on to once they are destroyed: such a reference would see the next clone.
+    /// </summary>
+    public bool ReuseClones { get; set; }
+
+    // The template a clone was made from, when that template's clones are kept for reuse.
+    internal GameObject ReusableOf;
+
+    // Counts the lives of an object that is made over, so what was asked of an earlier life (a delayed
+    // destruction) is not carried out on a later one.
+    internal int Generation;
+
     /// <summary>True once destroyed, also when its scene was unloaded. A destroyed object counts as absent.</summary>
     public bool IsDestroyed
     {
@@ -169,6 +185,50 @@ public sealed class GameObject
             component.OwnerDestroyed = _isDestroyed;
             component.OwnerStateChanged();
         }
+    }
+
+    /// <summary>
+    /// Gives a kept clone's object back the state a new one cloned from <paramref name="source"/> has, before its
+    /// components are made over. Its transform keeps its place in the kept hierarchy; a root joins the scene's roots.
+    /// </summary>
+    internal void MakeOver(GameObject source, Scene scene)
+    {
+        Generation++;
+        _name = source.Name;
+        _tag = source.Tag;
+        _layer = source._layer;
+        MarkedForDestroy = false;
+        ContactHandlers = -1;
+        InterfaceRoot = -1;
+        Scene = scene;
+        var parent = Transform.Parent;
+        if (parent == null) scene.AddRoot(this);
+        else CreationIndex = scene.NextCreationIndex++;
+        _activeSelf = source._activeSelf;
+        _activeInHierarchy = _activeSelf && (parent == null || parent.GameObject._activeInHierarchy);
+        for (int i = 0; i < _components.Count; i++) _components[i].MakeOver();
+        IsDestroyed = false;
+        Transform.MakeOver(source.Transform);
+        scene.Runtime?.Scenes.IndexTag(this);
+    }
+
+    /// <summary>Whether this destroyed clone has its template's shape and holds only components that can be made over.</summary>
+    internal bool CanBeMadeOverAs(GameObject source)
+    {
+        var components = source._components;
+        if (_components.Count != components.Count) return false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (!_components[i].CanBeMadeOver || _components[i].GetType() != components[i].GetType()) return false;
+        }
+        var children = Transform;
+        var sourceChildren = source.Transform;
+        if (children.ChildCount != sourceChildren.ChildCount) return false;
+        for (int c = 0; c < children.ChildCount; c++)
+        {
+            if (!children.GetChild(c).GameObject.CanBeMadeOverAs(sourceChildren.GetChild(c).GameObject)) return false;
+        }
+        return true;
     }
 
     /// <summary>Shows (true) or hides (false) the object; hiding disables its behaviours and its colliders meet nothing.</summary>

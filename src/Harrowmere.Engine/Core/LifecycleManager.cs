@@ -24,6 +24,9 @@ internal sealed class LifecycleManager
 
     public LifecycleManager(GameRuntime runtime) => _runtime = runtime;
 
+    /// <summary>Destroyed clones waiting to be made over by the next clone of their template.</summary>
+    public KeptClones Kept { get; } = new();
+
     public int BehaviourCount => _updaters.Count;
 
     /// <summary>A component was added to a live object: attach it now if its scene runs.</summary>
@@ -238,6 +241,7 @@ internal sealed class LifecycleManager
         ProcessDestroyQueue();
         SweepUpdaters();
         _runtime.Scheduler.EndRoutinesOfDestroyed();
+        Kept.Forget(scene);
     }
 
     private void DestroyNow(GameObject obj, bool detachFromParent)
@@ -259,6 +263,7 @@ internal sealed class LifecycleManager
         {
             if (obj.Transform.Parent != null) obj.Transform.SetParent(null, false);
             obj.Scene?.RemoveRoot(obj);
+            if (obj.ReusableOf != null) Kept.Keep(obj);
         }
         _updatersDirty = true;
     }

@@ -25,7 +25,9 @@ internal static class ObjectCloner
         var map = Interlocked.Exchange(ref s_spareMap, null) ?? new CloneMap();
         var pairs = Interlocked.Exchange(ref s_sparePairs, null) ?? new List<(Component original, Component copy)>();
 
-        var root = CopyObjects(original, null, scene, map, pairs);
+        var kept = original.ReuseClones ? runtime.Lifecycle.Kept.Take(original, scene) : null;
+        var root = kept != null ? MakeOver(original, kept, scene, map, pairs) : CopyObjects(original, null, scene, map, pairs);
+        if (original.ReuseClones) root.ReusableOf = original;
         if (renameRoot) root.Name = CloneName(original);
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
@@ -70,6 +72,26 @@ internal static class ObjectCloner
         }
         var children = source.Transform;
         for (int c = 0; c < children.ChildCount; c++) CopyObjects(children.GetChild(c).GameObject, copy.Transform, scene, map, pairs);
+        return copy;
+    }
+
+    /// <summary>
+    /// Walks a kept clone beside its template as <see cref="CopyObjects"/> walks the template alone, giving each
+    /// object and component the state a new one has; the fields are then copied in as for a new clone.
+    /// </summary>
+    private static GameObject MakeOver(GameObject source, GameObject copy, Scene scene, CloneMap map, List<(Component, Component)> pairs)
+    {
+        copy.MakeOver(source, scene);
+        map.Add(source, copy);
+        var components = source.Components;
+        var made = copy.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            map.Add(components[i], made[i]);
+            pairs.Add((components[i], made[i]));
+        }
+        var children = source.Transform;
+        for (int c = 0; c < children.ChildCount; c++) MakeOver(children.GetChild(c).GameObject, copy.Transform.GetChild(c).GameObject, scene, map, pairs);
         return copy;
     }
 

@@ -18,6 +18,7 @@ internal sealed class Scheduler
     private struct DelayedDestroy
     {
         public GameObject Target;
+        public int Generation;
         public long Order;
     }
 
@@ -67,7 +68,7 @@ internal sealed class Scheduler
     }
 
     public void ScheduleDestroy(GameObject obj, float delay) =>
-        _destroys.Enqueue(new DelayedDestroy { Target = obj, Order = _destroyOrder++ }, _runtime.Time.TimeAsDouble + delay);
+        _destroys.Enqueue(new DelayedDestroy { Target = obj, Generation = obj.Generation, Order = _destroyOrder++ }, _runtime.Time.TimeAsDouble + delay);
 
     public Coroutine StartRoutine(Behaviour owner, IEnumerator body, Coroutine spent = null)
     {
@@ -228,7 +229,8 @@ internal sealed class Scheduler
         for (int i = 0; i < _dueDestroys.Count; i++)
         {
             var target = _dueDestroys[i].Target;
-            if (!target.IsDestroyed) _runtime.Lifecycle.RequestDestroy(target, 0f);
+            // One asked of an earlier life of a clone that was made over is no longer due.
+            if (!target.IsDestroyed && target.Generation == _dueDestroys[i].Generation) _runtime.Lifecycle.RequestDestroy(target, 0f);
         }
         _dueDestroys.Clear();
     }

@@ -231,6 +231,17 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>A kept clone's transform takes the local pose of a new clone of <paramref name="source"/>, with a new stamp.</summary>
+    internal void MakeOver(Transform source)
+    {
+        _worldStamp = -1;
+        Watch = null;
+        BumpLineage();
+        LocalPosition = source._localPosition;
+        LocalRotation = source._localRotation;
+        LocalScale = source._localScale;
+    }
+
     /// <summary>This transform changed: it and every ancestor are told (see <see cref="HierarchyVersion"/> and <see cref="DescendantsVersion"/>).</summary>
     internal void NotifyAncestors()
     {

@@ -47,4 +47,6 @@ public sealed class ParticleEffect : Component
     }
 
     internal override void Detach(GameRuntime runtime) => runtime.Rendering.Remove(this);
+
+    internal override bool CanBeMadeOver => true;
 }

@@ -22,6 +22,8 @@ public static class EffectTemplates
     public static GameObject Blood()
     {
         var blood = GameObject.CreateTemplate("Blood");
+        // Every hit sprays one: a spent spray is made over for the next instead of left to the collector.
+        blood.ReuseClones = true;
         var effect = blood.AddComponent<ParticleEffect>();
         effect.Kind = ParticleKind.Blood;
         effect.Color = new Color(0.55f, 0.05f, 0.04f);
