@@ -14,6 +14,7 @@ namespace Harrowmere.Engine.Core;
 internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldCopier> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, Func<int, IList>> ListMakers = new();
     private static CloneMap s_spareMap;
     private static List<(Component original, Component copy)> s_sparePairs;
 
@@ -135,14 +136,32 @@ internal static class ObjectCloner
                 for (int i = 0; i < array.Length; i++) copy.SetValue(MapValue(array.GetValue(i), map), i);
                 return copy;
             }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when ListMaker(value.GetType()) is { } make:
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(MapValue(item, map));
+                var copy = make(list.Count);
+                // By index: a foreach through the interface would box the list's enumerator for every list of every clone.
+                for (int i = 0; i < list.Count; i++) copy.Add(MapValue(list[i], map));
                 return copy;
             }
             default: return value;
         }
+    }
+
+    /// <summary>
+    /// A compiled call of the capacity constructor of a <c>List&lt;T&gt;</c> type, or null for any other type:
+    /// asking reflection for it at every list of every clone left its argument and look-up arrays behind each time.
+    /// </summary>
+    private static Func<int, IList> ListMaker(Type type)
+    {
+        if (ListMakers.TryGetValue(type, out var cached)) return cached;
+        Func<int, IList> make = null;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var capacity = Expression.Parameter(typeof(int), "capacity");
+            var constructor = type.GetConstructor(new[] { typeof(int) })!;
+            make = Expression.Lambda<Func<int, IList>>(Expression.Convert(Expression.New(constructor, capacity), typeof(IList)), capacity).Compile();
+        }
+        return ListMakers.GetOrAdd(type, make);
     }
 
     private static FieldCopier Fields(Type type)
