@@ -357,5 +357,8 @@ public sealed class GameObject
         return results;
     }
 
+    /// <summary>Adds every active object with that tag in the loaded scenes to <paramref name="results"/>, in the same order, making no list of its own.</summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> results) => GameRuntime.Current?.Scenes.FindActiveByTag(tag, results);
+
     public override string ToString() => Name;
 }

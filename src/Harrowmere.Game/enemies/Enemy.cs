@@ -111,12 +111,17 @@ public sealed partial class Enemy : Behaviour
         _animator?.SetBool(second, secondValue);
     }
 
+    // Every spawn looks for the trench; one list per thread serves them all.
+    [ThreadStatic] private static List<GameObject> s_trenches;
+
     private void GetTarget(string Profile)
     {
         if (Profile != nameof(EnemyTargetProfiles.Trench)) return;
-        var trenches = GameObject.FindGameObjectsWithTag("Trench");
-        if (trenches.Count == 0) return;
-        TargetObject = trenches[Rng.Range(0, trenches.Count)];
+        var trenches = s_trenches ??= new List<GameObject>();
+        GameObject.FindGameObjectsWithTag("Trench", trenches);
+        if (trenches.Count > 0) TargetObject = trenches[Rng.Range(0, trenches.Count)];
+        // Emptied at once, so it holds no trench of a scene that goes away.
+        trenches.Clear();
     }
 
     private void Walk()
