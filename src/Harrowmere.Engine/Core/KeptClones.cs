@@ -6,8 +6,9 @@ namespace Harrowmere.Engine.Core;
 /// </summary>
 internal sealed class KeptClones
 {
-    // Enough for every effect of a big crowd's two seconds of hits; beyond it a destroyed clone is let go.
-    private const int MostPerTemplate = 4096;
+    // A strike through a crowd of 10,000 bleeds thousands of sprays within its two seconds, and the next strike as many:
+    // the kept ones never outnumber those that were alive at once, and beyond this many a destroyed one is let go.
+    private const int MostPerTemplate = 16_384;
 
     private readonly Dictionary<GameObject, Stack<GameObject>> _byTemplate = new(ReferenceEqualityComparer.Instance);
 
