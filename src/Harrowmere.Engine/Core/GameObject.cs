@@ -8,14 +8,15 @@ namespace Harrowmere.Engine.Core;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<Component> _components = new(4);
+    private readonly List<Component> _components;
     private bool _activeSelf = true;
 
     /// <summary>Creates an object in the scene being built, or else in the active scene of the current runtime.</summary>
     public GameObject(string name) : this(name, GameRuntime.Current?.Scenes.TargetScene, false) { }
 
-    private GameObject(string name, Scene scene, bool isTemplate)
+    private GameObject(string name, Scene scene, bool isTemplate, int components = 4)
     {
+        _components = new List<Component>(components);
         Name = name;
         IsTemplate = isTemplate;
         Transform = new Transform(this);
@@ -26,7 +27,13 @@ public sealed class GameObject
         }
     }
 
-    internal static GameObject CreateForClone(string name, Scene scene) => new(name, scene, false);
+    // A clone's lists are made to the size of its template's, as a crowd of clones keeps them all.
+    internal static GameObject CreateForClone(GameObject source, Scene scene)
+    {
+        var copy = new GameObject(source.Name, scene, false, source._components.Count);
+        copy.Transform.ReserveChildren(source.Transform.ChildCount);
+        return copy;
+    }
 
     internal void AddComponentSilently(Component component)
     {

@@ -51,7 +51,7 @@ internal static class ObjectCloner
 
     private static GameObject CopyObjects(GameObject source, Transform parent, Scene scene, CloneMap map, List<(Component, Component)> pairs)
     {
-        var copy = GameObjectFactory.CreateDetached(source.Name, scene);
+        var copy = GameObjectFactory.CreateDetached(source, scene);
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
         if (!source.ActiveSelf) copy.SetActive(false);

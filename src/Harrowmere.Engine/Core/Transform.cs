@@ -36,6 +36,12 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for that many children at once, so a clone's list is not grown (and its old arrays thrown away) child by child.</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (count > _children.Capacity) _children.Capacity = count;
+    }
+
     /// <summary>Changes whenever this transform or any parent moves; lets caches know when to refresh.</summary>
     public int Version => unchecked((int)ChainStamp());
 
