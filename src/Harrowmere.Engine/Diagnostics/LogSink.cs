@@ -98,9 +98,23 @@ public sealed class LogSink : IDisposable
     private void WriteLineToFile(string line)
     {
         if (_file == null) return;
-        _file.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {line}");
+        // The stamp and the line are put together in a kept buffer and written at once: a battle logs lines
+        // as it plays (a strike naming its targets), and a string built for each would be garbage each time.
+        int needed = StampRoom + 1 + line.Length;
+        if (_lineBuffer.Length < needed) _lineBuffer = new char[Math.Max(needed, _lineBuffer.Length * 2)];
+        var buffer = _lineBuffer.AsSpan();
+        DateTime.UtcNow.TryFormat(buffer[..StampRoom], out int length, StampFormat, null);
+        buffer[length++] = ' ';
+        line.AsSpan().CopyTo(buffer[length..]);
+        _file.WriteLine(buffer[..(length + line.Length)]);
         if (_file.BaseStream.Position >= MaxFileBytes) Roll();
     }
+
+    private const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff";
+
+    // Room for the stamp in any culture's separators.
+    private const int StampRoom = 64;
+    private char[] _lineBuffer = new char[256];
 
     private static StreamWriter Open(string path) =>
         new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };

@@ -70,6 +70,23 @@ public sealed class LogSinkTests : IDisposable
         Assert.Equal(LogSink.MaxFileBytes + 10, new FileInfo(Path.Combine(_folder.Path, LogSink.PreviousFileName)).Length);
     }
 
+    [Fact]
+    public void EachFileLineIsTheTimeStampAndTheLineWhateverItsLength()
+    {
+        _log.OpenFile(LogFile);
+        string[] written = { "short", new string('y', 1000), "", "[warning] after a long one" };
+        foreach (var line in written) _log.Write("info", line);
+        _log.Dispose();
+
+        var lines = File.ReadAllLines(LogFile);
+        Assert.Equal(written.Length, lines.Length);
+        for (int i = 0; i < written.Length; i++)
+        {
+            Assert.Matches(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} ", lines[i]);
+            Assert.Equal(written[i], lines[i][24..]);
+        }
+    }
+
     // The line's own number, after the time stamp.
     private static int NumberOf(string line) => int.Parse(line.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
 }
