@@ -1,6 +1,6 @@
-using System.Globalization;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.UI;
+using Harrowmere.Game.Menus;
 
 namespace Harrowmere.Game.Armory;
 
@@ -10,6 +10,6 @@ internal static class CoinText
     public static void Show(Component display, int coins)
     {
         var label = display.GetComponent<UILabel>();
-        if (label != null) label.Text = coins.ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.Text = NumberText.Of(coins);
     }
 }

@@ -1,10 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Timers;
 using Harrowmere.Engine.UI;
 using Harrowmere.Game.Enemies;
+using Harrowmere.Game.Menus;
 using Harrowmere.Game.State;
 
 namespace Harrowmere.Game.Battle;
@@ -79,7 +79,7 @@ public sealed class Enemies : BattleDriver
         if (LevelTimeEnabled)
         {
             LevelTimeEnabled = false;
-            if (EnemyCountLabel != null) EnemyCountLabel.Text = STATICS.EnemyKilledCount.ToString(CultureInfo.InvariantCulture);
+            if (EnemyCountLabel != null) EnemyCountLabel.Text = NumberText.Of(STATICS.EnemyKilledCount);
             ShowStrikeRecharge();
         }
     }

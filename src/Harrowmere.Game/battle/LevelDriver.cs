@@ -1,10 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using Harrowmere.Engine.Audio;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Timers;
 using Harrowmere.Engine.UI;
 using Harrowmere.Game.Enemies;
+using Harrowmere.Game.Menus;
 using Harrowmere.Game.State;
 
 namespace Harrowmere.Game.Battle;
@@ -246,7 +246,7 @@ public abstract class LevelDriver : BattleDriver
 
     private void WriteCount(int value)
     {
-        if (EnemyCountLabel != null) EnemyCountLabel.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (EnemyCountLabel != null) EnemyCountLabel.Text = NumberText.Of(value);
     }
 
     /// <summary>The digit at position 5 of a scene's name ("Scene3" gives 3).</summary>

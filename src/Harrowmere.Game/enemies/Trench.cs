@@ -1,4 +1,3 @@
-using System.Globalization;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.UI;
@@ -43,7 +42,7 @@ public sealed class Trench : Behaviour
             Invoke(nameof(PlayerDied), 1f);
         }
         var counter = UIObject.Instance?.HealthCountLabel;
-        if (counter != null) counter.Text = Energy.ToString(CultureInfo.InvariantCulture);
+        if (counter != null) counter.Text = NumberText.Of(Energy);
     }
 
     private void PlayerDied() => STATICS.PAUSEGAME(true, "Died");
