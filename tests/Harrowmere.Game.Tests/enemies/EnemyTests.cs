@@ -7,6 +7,7 @@ using Harrowmere.Engine.Physics;
 using Harrowmere.Engine.Rendering;
 using Harrowmere.Game.Battle;
 using Harrowmere.Game.Enemies;
+using Harrowmere.Game.Scenes.Combat;
 using Harrowmere.Game.State;
 
 namespace Harrowmere.Game.Tests.Enemies;
@@ -160,6 +161,37 @@ public sealed class EnemyTests : IDisposable
         Assert.Equal(1 + 2, enemy.Transform.ChildCount);
 
         _f.Seconds(2.1);
+        Assert.Equal(1, enemy.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_spray_made_over_from_a_spent_one_bleeds_on_the_enemy_as_a_new_one()
+    {
+        var template = EnemyKit.Template(energy: 100);
+        template.GetComponent<Enemy>().BloodObject = EffectTemplates.Blood();
+        var enemy = EnemyKit.Spawn(template);
+        var blast = _f.Object("Blast", new Vector3(1, 0, 1));
+        _f.Frames(1);
+        enemy.OnExplosion(1, blast);
+        var first = enemy.Transform.Find("Blood(Clone)");
+        _f.Seconds(2.1);
+        Assert.Null(enemy.Transform.Find("Blood(Clone)"));
+
+        blast.Transform.Position = new Vector3(-1, 0, 2);
+        enemy.OnExplosion(1, blast);
+
+        var again = enemy.Transform.Find("Blood(Clone)");
+        Assert.Same(first, again);
+        var effect = again.GameObject.GetComponent<ParticleEffect>();
+        Assert.True(effect.IsPlaying);
+        Assert.Equal(0f, effect.Age);
+        Assert.True(again.GameObject.ActiveInHierarchy);
+        Assert.Equal(new Vector3(-1, 0, 2), again.Position);
+        Assert.Equal(1 + 1, enemy.Transform.ChildCount);
+        // Its own two seconds, not what was left of the first spray's.
+        _f.Seconds(1.9);
+        Assert.Equal(1 + 1, enemy.Transform.ChildCount);
+        _f.Seconds(0.2);
         Assert.Equal(1, enemy.Transform.ChildCount);
     }
 
