@@ -147,13 +147,35 @@ public sealed partial class NavigationSystem
         else t.Rotation = rotation;
     }
 
-    private static Quaternion RotateToward(Quaternion from, Quaternion to, float maxRadians)
+    // The turn allowance that the facing cosine below was last worked out for: a crowd shares one, frame after frame.
+    private float _facingFor = float.NaN, _facingCosine = 1f;
+
+    private Quaternion RotateToward(Quaternion from, Quaternion to, float maxRadians)
     {
         float dot = MathF.Abs(Quaternion.Dot(from, to));
-        // Already facing that way, as a walker mostly is: the angle would come out as 0.
-        if (dot >= 1f) return to;
+        // Facing its way, or nearly, as a walker mostly is: the turn would come out within the allowance.
+        if (maxRadians != _facingFor)
+        {
+            _facingFor = maxRadians;
+            _facingCosine = FacingCosine(maxRadians);
+        }
+        if (dot >= _facingCosine) return to;
         float angle = 2f * MathF.Acos(MathF.Min(1f, dot));
         if (angle <= maxRadians || angle < 1e-5f) return to;
         return Quaternion.Slerp(from, to, maxRadians / angle);
+    }
+
+    /// <summary>
+    /// The least |from · to| at which the angle between two rotations, worked out as in <see cref="RotateToward"/>,
+    /// is sure to come out within <paramref name="maxRadians"/>: the cosine of half of a turn a ten-thousandth
+    /// short of it, rounded up. That margin lies far beyond any rounding of the angle, so the quick test never
+    /// decides otherwise than the angle would. 1 (facing exactly) for no allowance or one of a radian or more.
+    /// </summary>
+    internal static float FacingCosine(float maxRadians)
+    {
+        if (!(maxRadians > 0f && maxRadians < 1f)) return 1f;
+        double cosine = Math.Cos(maxRadians * 0.5 * (1 - 1e-4));
+        float rounded = (float)cosine;
+        return rounded < cosine ? MathF.BitIncrement(rounded) : rounded;
     }
 }

@@ -157,6 +157,32 @@ public class NavigationTests
         Assert.Equal(stoodAt.Z + 1f, leaver.Transform.Position.Z, 2);
     }
 
+    [Theory]
+    [InlineData(7e-4f)]
+    [InlineData(1e-3f)]
+    [InlineData(0.0698f)]
+    [InlineData(0.1396f)]
+    [InlineData(0.5f)]
+    [InlineData(0.999f)]
+    public void Nearly_facing_its_way_an_agent_turns_all_the_way_exactly_when_the_angle_is_within_its_allowance(float allowance)
+    {
+        // From the least cosine taken as near enough upward, every one must give an angle within the allowance.
+        float cosine = NavigationSystem.FacingCosine(allowance);
+        Assert.True(cosine < 1f, "a turn within the allowance is still worked out through the angle");
+        for (float dot = cosine, n = 0; n < 256 && dot <= 1f; dot = MathF.BitIncrement(dot), n++)
+            Assert.True(2f * MathF.Acos(dot) <= allowance, $"{dot:R} passed as facing with an angle of {2f * MathF.Acos(dot):R}");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.1f)]
+    [InlineData(1f)]
+    [InlineData(4f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void Without_a_small_turn_allowance_only_facing_exactly_skips_the_angle(float allowance) =>
+        Assert.Equal(1f, NavigationSystem.FacingCosine(allowance));
+
     [Fact]
     public void Two_agents_sent_to_one_point_end_up_side_by_side_while_idle_ones_are_left_standing()
     {
