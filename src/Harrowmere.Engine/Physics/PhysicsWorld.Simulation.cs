@@ -87,11 +87,12 @@ public sealed partial class PhysicsWorld
             // that has not moved since the last step is not visited at all.
             if (watched[i] && !raised[i]) continue;
             raised[i] = false;
-            // Each collider and its transform are fetched from memory ahead of their turn, the collider first.
+            // Each collider and its transform are fetched from memory ahead of their turn, the collider first; the
+            // transform is found in the world's own list, so asking for it waits on no collider.
             int ahead = i + ColliderLookAhead;
             if (ahead < count && (!watched[ahead] || raised[ahead])) MemoryHints.Prefetch(_colliders[ahead], ColliderLines);
             ahead = i + TransformLookAhead;
-            if (ahead < count && (!watched[ahead] || raised[ahead])) MemoryHints.Prefetch(_colliders[ahead].OwnerTransform, TransformLines);
+            if (ahead < count && (!watched[ahead] || raised[ahead])) MemoryHints.Prefetch(_colliderTransforms[ahead], TransformLines);
             var collider = _colliders[i];
             // The layer is read from the world's own list, which is kept with the objects' layers.
             int layer = _colliderLayers[i];

@@ -17,8 +17,10 @@ public sealed partial class PhysicsWorld
     private readonly GameRuntime _runtime;
     private readonly IndexedList<Collider> _colliders = new();
 
-    // Each collider's layer at its place in the list, so a query's mask rules colliders out without visiting them.
+    // Each collider's layer at its place in the list, so a query's mask rules colliders out without visiting them,
+    // and its transform, so the gathering can ask for a transform ahead without visiting its collider first.
     private int[] _colliderLayers = new int[64];
+    private Transform[] _colliderTransforms = new Transform[64];
     private readonly IndexedList<Rigidbody> _bodies = new();
     private readonly int[] _layerCollisionMasks = CreateLayerMasks();
 
@@ -87,11 +89,16 @@ public sealed partial class PhysicsWorld
         collider.InStaticSet = false;
         collider.PrevStep = -1;
         _colliders.Add(collider);
-        if (_colliders.Count > _colliderLayers.Length) Array.Resize(ref _colliderLayers, _colliderLayers.Length * 2);
+        if (_colliders.Count > _colliderLayers.Length)
+        {
+            Array.Resize(ref _colliderLayers, _colliderLayers.Length * 2);
+            Array.Resize(ref _colliderTransforms, _colliderLayers.Length);
+        }
         EnsureSlots(_colliders.Count);
         _moverVolumeSteps[collider.WorldIndex] = -1;
         _watched[collider.WorldIndex] = false;
         _colliderLayers[collider.WorldIndex] = collider.GameObject.Layer;
+        _colliderTransforms[collider.WorldIndex] = collider.Transform;
     }
 
     internal void Unregister(Collider collider)
@@ -106,6 +113,7 @@ public sealed partial class PhysicsWorld
         if (slot < last)
         {
             _colliderLayers[slot] = _colliderLayers[last];
+            _colliderTransforms[slot] = _colliderTransforms[last];
             _moverVolumes[slot] = _moverVolumes[last];
             _moverVolumeSteps[slot] = _moverVolumeSteps[last];
             _changed.Raised[slot] = _changed.Raised[last];
@@ -115,6 +123,7 @@ public sealed partial class PhysicsWorld
         }
         _watched[last] = false;
         _changed.Raised[last] = false;
+        _colliderTransforms[last] = null;
     }
 
     /// <summary>The collider's settings, its object or its body changed: it is read again at the next step.</summary>
