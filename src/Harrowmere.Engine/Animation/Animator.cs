@@ -15,10 +15,8 @@ public sealed class Animator : Component, IIndexed
     internal int SystemIndex = -1;
     private float _playTime;
 
-    private Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
-    private Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private Dictionary<string, float> _changedAt = new(StringComparer.Ordinal);
+    // The parameters set so far, one row per name; none until the first is set.
+    private ParameterRows _parameters;
 
     /// <summary>Seconds of animation played so far.</summary>
     public float PlayTime
@@ -41,43 +39,43 @@ public sealed class Animator : Component, IIndexed
 
     public void SetBool(string name, bool value)
     {
-        if (_bools.TryGetValue(name, out var old) && old == value) return;
-        _bools[name] = value;
-        _changedAt[name] = PlayTime;
+        ref var row = ref _parameters.Find(name);
+        if (row.HasBool && row.Bool == value) return;
+        row.Bool = value;
+        row.HasBool = true;
+        row.ChangedAt = PlayTime;
         Version++;
     }
 
-    public bool GetBool(string name) => _bools.TryGetValue(name, out var v) && v;
+    public bool GetBool(string name) => _parameters.IndexOf(name) is var i && i >= 0 && _parameters.Rows[i].Bool;
 
     public void SetInteger(string name, int value)
     {
-        if (_ints.TryGetValue(name, out var old) && old == value) return;
-        _ints[name] = value;
-        _changedAt[name] = PlayTime;
+        ref var row = ref _parameters.Find(name);
+        if (row.HasInt && row.Int == value) return;
+        row.Int = value;
+        row.HasInt = true;
+        row.ChangedAt = PlayTime;
         Version++;
     }
 
-    public int GetInteger(string name) => _ints.TryGetValue(name, out var v) ? v : 0;
+    public int GetInteger(string name) => _parameters.IndexOf(name) is var i && i >= 0 ? _parameters.Rows[i].Int : 0;
 
     public void SetFloat(string name, float value)
     {
-        _floats[name] = value;
-        _changedAt[name] = PlayTime;
+        ref var row = ref _parameters.Find(name);
+        row.Float = value;
+        row.ChangedAt = PlayTime;
         Version++;
     }
 
-    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
+    public float GetFloat(string name) => _parameters.IndexOf(name) is var i && i >= 0 ? _parameters.Rows[i].Float : 0f;
 
     /// <summary>Animation seconds since the parameter last changed, or <see cref="PlayTime"/> if it never did.</summary>
-    public float TimeSinceChange(string name) => _changedAt.TryGetValue(name, out var at) ? PlayTime - at : PlayTime;
+    public float TimeSinceChange(string name) => _parameters.IndexOf(name) is var i && i >= 0 ? PlayTime - _parameters.Rows[i].ChangedAt : PlayTime;
 
     internal override void Attach(GameRuntime runtime)
     {
-        // Clones must not share their template's dictionaries.
-        _bools = new Dictionary<string, bool>(_bools, StringComparer.Ordinal);
-        _ints = new Dictionary<string, int>(_ints, StringComparer.Ordinal);
-        _floats = new Dictionary<string, float>(_floats, StringComparer.Ordinal);
-        _changedAt = new Dictionary<string, float>(_changedAt, StringComparer.Ordinal);
         runtime.Animation.Register(this);
     }
 
@@ -96,5 +94,7 @@ public sealed class Animator : Component, IIndexed
     {
         Animation = null;
         SystemIndex = -1;
+        // The rows came over as the original's own array: a clone writes only to a copy of them.
+        _parameters = _parameters.Copy();
     }
 }

@@ -60,4 +60,55 @@ public class AnimationSystemTests
         Assert.Equal(10 * Frame, clone.PlayTime, 4);
         Assert.True(f.Runtime.Animation.Contains(clone));
     }
+
+    [Fact]
+    public void A_clones_parameters_are_its_own_and_reach_neither_its_original_nor_other_clones()
+    {
+        using var f = new EngineFixture();
+        var original = Figure("zombie");
+        original.SetBool("Walk", true);
+        original.SetFloat("Speed", 1.5f);
+        var first = GameObject.Instantiate(original.GameObject).GetComponent<Animator>();
+        var second = GameObject.Instantiate(original.GameObject).GetComponent<Animator>();
+
+        first.SetBool("Walk", false);
+        first.SetFloat("Speed", 3f);
+        // More names than the original has, so the clone's rows grow.
+        for (int i = 0; i < 6; i++) first.SetInteger($"Extra{i}", i + 1);
+
+        Assert.True(original.GetBool("Walk"));
+        Assert.True(second.GetBool("Walk"));
+        Assert.Equal(1.5f, original.GetFloat("Speed"));
+        Assert.Equal(1.5f, second.GetFloat("Speed"));
+        Assert.Equal(0, original.GetInteger("Extra0"));
+        Assert.Equal(0, second.GetInteger("Extra5"));
+        Assert.False(first.GetBool("Walk"));
+        Assert.Equal(3f, first.GetFloat("Speed"));
+        Assert.Equal(6, first.GetInteger("Extra5"));
+    }
+
+    [Fact]
+    public void A_names_bool_int_and_float_are_apart_and_each_first_set_counts_as_a_change()
+    {
+        using var f = new EngineFixture();
+        var figure = Figure("zombie");
+        f.Frames(10);
+        figure.SetFloat("Death_01", 2f);
+        Assert.False(figure.GetBool("Death_01"));
+        Assert.Equal(0, figure.GetInteger("Death_01"));
+
+        f.Frames(5);
+        int version = figure.Version;
+        // Its bool was never set, so setting it to the default still counts, and moves the change time.
+        figure.SetBool("Death_01", false);
+        figure.SetInteger("Death_01", 0);
+        Assert.Equal(version + 2, figure.Version);
+        Assert.Equal(0f, figure.TimeSinceChange("Death_01"));
+        Assert.Equal(2f, figure.GetFloat("Death_01"));
+
+        // Setting again what is already held is no change; a name is told apart by its text, not its reference.
+        figure.SetBool(new string("Death_01".ToCharArray()), false);
+        Assert.Equal(version + 2, figure.Version);
+        Assert.Equal(figure.PlayTime, figure.TimeSinceChange("Never"));
+    }
 }
