@@ -169,8 +169,8 @@ public sealed class GameObject
         if (active == _activeInHierarchy) return;
         _activeInHierarchy = active;
         TellComponentsWhetherLive();
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy();
+        var transform = Transform;
+        for (int i = 0; i < transform.ChildCount; i++) transform.GetChild(i).GameObject.RefreshActiveInHierarchy();
     }
 
     // Each component keeps its object's transform and whether the object is shown and not destroyed, so the

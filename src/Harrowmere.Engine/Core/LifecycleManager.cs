@@ -58,8 +58,8 @@ internal sealed class LifecycleManager
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++) AttachOne(components[i]);
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) AttachHierarchy(children[i].GameObject);
+        var parent = obj.Transform;
+        for (int i = 0; i < parent.ChildCount; i++) AttachHierarchy(parent.GetChild(i).GameObject);
     }
 
     private void ActivateHierarchy(GameObject obj)
@@ -69,8 +69,8 @@ internal sealed class LifecycleManager
         {
             if (components[i] is Behaviour b) ActivateBehaviour(b);
         }
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) ActivateHierarchy(children[i].GameObject);
+        var parent = obj.Transform;
+        for (int i = 0; i < parent.ChildCount; i++) ActivateHierarchy(parent.GetChild(i).GameObject);
     }
 
     private void AttachOne(Component component)
@@ -125,8 +125,8 @@ internal sealed class LifecycleManager
                 _runtime.Scheduler.StopRoutines(b);
             }
         }
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DeactivateHierarchy(children[i].GameObject);
+        var parent = obj.Transform;
+        for (int i = 0; i < parent.ChildCount; i++) DeactivateHierarchy(parent.GetChild(i).GameObject);
     }
 
     public void RunPendingStarts()

@@ -161,10 +161,10 @@ public sealed partial class SceneManager
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return null;
         if (obj.Name == name) return obj;
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        var parent = obj.Transform;
+        for (int i = 0; i < parent.ChildCount; i++)
         {
-            var found = FindActive(children[i].GameObject, name);
+            var found = FindActive(parent.GetChild(i).GameObject, name);
             if (found != null) return found;
         }
         return null;
@@ -200,7 +200,7 @@ public sealed partial class SceneManager
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         if (obj.CompareTag(tag)) results.Add(obj);
-        var children = obj.Transform.Children;
-        for (int i = 0; i < children.Count; i++) CollectTagged(children[i].GameObject, tag, results);
+        var parent = obj.Transform;
+        for (int i = 0; i < parent.ChildCount; i++) CollectTagged(parent.GetChild(i).GameObject, tag, results);
     }
 }

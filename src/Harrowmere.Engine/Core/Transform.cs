@@ -8,7 +8,8 @@ namespace Harrowmere.Engine.Core;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    // None until the first child comes: most objects of a figure are leaves.
+    private List<Transform> _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -32,14 +33,21 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
     public Transform Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
+    public IReadOnlyList<Transform> Children => _children ?? (IReadOnlyList<Transform>)Array.Empty<Transform>();
+    public int ChildCount => _children?.Count ?? 0;
+
+    public Transform GetChild(int index)
+    {
+        if (_children == null) throw new ArgumentOutOfRangeException(nameof(index), index, "This transform has no children.");
+        return _children[index];
+    }
 
     /// <summary>Makes room for that many children at once, so a clone's list is not grown (and its old arrays thrown away) child by child.</summary>
     internal void ReserveChildren(int count)
     {
-        if (count > _children.Capacity) _children.Capacity = count;
+        if (count == 0) return;
+        if (_children == null) _children = new List<Transform>(count);
+        else if (count > _children.Capacity) _children.Capacity = count;
     }
 
     /// <summary>Changes whenever this transform or any parent moves; lets caches know when to refresh.</summary>
@@ -181,7 +189,7 @@ public sealed class Transform
         GameObject.RefreshActiveInHierarchy();
         if (parent != null)
         {
-            parent._children.Add(this);
+            (parent._children ??= new List<Transform>()).Add(this);
             if (!GameObject.IsTemplate && parent.GameObject.Scene != GameObject.Scene && parent.GameObject.Scene != null)
                 GameObject.Scene?.Runtime?.Scenes.MoveToScene(GameObject, parent.GameObject.Scene);
         }
@@ -230,8 +238,9 @@ public sealed class Transform
     /// <summary>The direct child with that name, hidden or not, or null.</summary>
     public Transform Find(string childName)
     {
-        foreach (var child in _children)
+        for (int i = 0; i < ChildCount; i++)
         {
+            var child = _children[i];
             if (child.GameObject.Name == childName) return child;
         }
         return null;
@@ -262,7 +271,7 @@ public sealed class Transform
     private void BumpLineage()
     {
         LineageVersion++;
-        for (int i = 0; i < _children.Count; i++) _children[i].BumpLineage();
+        for (int i = 0; i < ChildCount; i++) _children[i].BumpLineage();
     }
 
     private void Touch()
