@@ -25,8 +25,9 @@ public sealed class ZombieSounds : Behaviour
     protected override void Awake()
     {
         _groan = new Groan(this);
-        // Cloning copies the list of the original; start again from the five clips.
+        // Cloning copies the list of the original; start again from the five clips, in room made once for them.
         Sounds.Clear();
+        Sounds.EnsureCapacity(5);
         Sounds.Add(ZombieSound1);
         Sounds.Add(ZombieSound2);
         Sounds.Add(ZombieSound3);
