@@ -5,7 +5,10 @@ namespace Harrowmere.Engine.Rendering;
 /// <summary>Draws a primitive shape with a material at its object's transform while enabled and shown.</summary>
 public sealed class MeshRenderer : Component
 {
-    private Material _material = new();
+    // A renderer's own plain material is made when first asked for: a clone is given a copy of its original's
+    // at once, and one made beforehand would only be thrown away. Once given one (null too), that one is kept.
+    private Material _material;
+    private bool _materialGiven;
     private PrimitiveShape _shape = PrimitiveShape.Box;
     private bool _overlay;
 
@@ -24,11 +27,12 @@ public sealed class MeshRenderer : Component
     /// <summary>The look; giving the renderer another one counts as a change below its ancestors, as a new renderer would.</summary>
     public Material Material
     {
-        get => _material;
+        get => _material ?? (_materialGiven ? null : _material = new Material());
         set
         {
-            if (ReferenceEquals(_material, value)) return;
+            if (ReferenceEquals(Material, value)) return;
             _material = value;
+            _materialGiven = true;
             Owner?.Transform.NotifyAncestors();
         }
     }

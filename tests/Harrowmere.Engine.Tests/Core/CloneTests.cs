@@ -44,6 +44,32 @@ public class CloneTests
         Assert.Equal(Vector2.Zero, renderer.Material.MainTextureOffset);
     }
 
+    [Fact]
+    public void A_renderer_keeps_the_material_it_was_given_even_none_and_a_clone_gets_a_copy_of_it()
+    {
+        using var f = new EngineFixture();
+        var template = GameObject.CreateTemplate("lamp");
+        var lit = template.CreateChild("lit").AddComponent<MeshRenderer>();
+        lit.Material = new Material(new Color(0.9f, 0.8f, 0.2f)) { Emission = 1f };
+        var bare = template.CreateChild("bare").AddComponent<MeshRenderer>();
+        bare.Material = null;
+
+        var clone = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var litCopy = clone.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>();
+        Assert.NotSame(lit.Material, litCopy.Material);
+        Assert.Equal(1f, litCopy.Material.Emission);
+        litCopy.Material.Emission = 0f;
+        Assert.Equal(1f, lit.Material.Emission);
+        Assert.Null(bare.Material);
+        Assert.Null(clone.Transform.GetChild(1).GameObject.GetComponent<MeshRenderer>().Material);
+
+        // Giving back the plain material it had counts as no change.
+        var fresh = new GameObject("fresh").AddComponent<MeshRenderer>();
+        int version = fresh.Transform.HierarchyVersion;
+        fresh.Material = fresh.Material;
+        Assert.Equal(version, fresh.Transform.HierarchyVersion);
+    }
+
     private class Stats : Behaviour
     {
         public float Energy;
