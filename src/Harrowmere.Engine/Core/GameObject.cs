@@ -70,8 +70,8 @@ public sealed class GameObject
 
     private string _name;
 
-    // The name its clones are given, and the name it was made from (kept by the cloner).
-    internal string CloneName, CloneNameOf;
+    // The name its clones are given (kept by the cloner).
+    internal string CloneName;
     public string Tag
     {
         get => _tag;

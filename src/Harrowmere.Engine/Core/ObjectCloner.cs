@@ -96,16 +96,17 @@ internal static class ObjectCloner
         return copy;
     }
 
-    // A template is cloned over and over under the same name: its clones share one copy of the new name.
+    // A template is cloned over and over under the same name: its clones share one copy of the new name, made
+    // again only when the template's name no longer leads it.
+    private const string CloneSuffix = "(Clone)";
+
     private static string CloneName(GameObject original)
     {
-        var name = original.Name;
-        if (original.CloneName == null || !ReferenceEquals(original.CloneNameOf, name))
-        {
-            original.CloneNameOf = name;
-            original.CloneName = name + "(Clone)";
-        }
-        return original.CloneName;
+        var name = original.Name ?? "";
+        var cached = original.CloneName;
+        if (cached == null || cached.Length != name.Length + CloneSuffix.Length || !cached.AsSpan(0, name.Length).SequenceEqual(name))
+            original.CloneName = cached = name + CloneSuffix;
+        return cached;
     }
 
     private static void CopyFields(Component source, Component copy, CloneMap map)
