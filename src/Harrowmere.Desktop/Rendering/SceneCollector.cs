@@ -1,7 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics.X86;
 using Harrowmere.Engine.Core;
 using Harrowmere.Engine.Rendering;
 
@@ -163,10 +160,9 @@ public sealed class SceneCollector
     }
 
     /// <summary>Asks for the first items of an object's component list, where the list is the engine's own.</summary>
-    private static unsafe void PrefetchItems(IReadOnlyList<Component> components)
+    private static void PrefetchItems(IReadOnlyList<Component> components)
     {
-        if (components is not List<Component> list || list.Count == 0 || !Sse.IsSupported) return;
-        Sse.Prefetch0(Unsafe.AsPointer(ref CollectionsMarshal.AsSpan(list)[0]));
+        if (components is List<Component> list) MemoryHints.PrefetchItems(list);
     }
 
     /// <summary>Poses, culls and queues one renderer, with a shadow under a figure's torso.</summary>

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Harrowmere.Engine.Core;
@@ -18,5 +19,12 @@ public static class MemoryHints
         if (!Sse.IsSupported || target == null) return;
         byte* at = *(byte**)Unsafe.AsPointer(ref target);
         for (int line = 0; line < lines; line++) Sse.Prefetch0(at + line * LineBytes);
+    }
+
+    /// <summary>Asks for the cache line that holds the first items of <paramref name="list"/>.</summary>
+    public static unsafe void PrefetchItems<T>(List<T> list)
+    {
+        if (!Sse.IsSupported || list == null || list.Count == 0) return;
+        Sse.Prefetch0(Unsafe.AsPointer(ref CollectionsMarshal.AsSpan(list)[0]));
     }
 }
