@@ -85,8 +85,7 @@ public sealed partial class NavigationSystem
             int i = placed[k];
             ref var body = ref _bodies[i];
             _slotAgent[k] = i;
-            _slotX[k] = body.Position.X;
-            _slotZ[k] = body.Position.Z;
+            // Where it stands is written in by keeping apart, from where steering takes it: nothing reads it before.
             _slotRadius[k] = body.Radius;
             // Whether it settled in the last frame: steering writes this frame's answer over _settled.
             _settledBefore[k] = settledCount;
