@@ -21,10 +21,19 @@ public sealed class WindowRunTests
         // Sky, ground, lit shapes and text give many colours; a blank or cleared window gives one or two.
         Assert.True(image.DistinctColours() > 200, $"only {image.DistinctColours()} colours");
         Assert.True(image.BrightnessDeviation() > 10, $"brightness spread only {image.BrightnessDeviation():0.0}");
-        // The sky is lighter at the top than the ground at the bottom.
-        var sky = image.Pixel(640, 5);
-        var ground = image.Pixel(640, 700);
-        Assert.True(sky.B > ground.B, $"sky {sky}, ground {ground}");
+        // The sky is lighter at the top than the ground at the bottom. The demo drops shapes from above, so one pixel
+        // may be a falling shape: the middle of a row across the window is the sky's (or the ground's) own colour.
+        int sky = MedianBlue(image, 5);
+        int ground = MedianBlue(image, 700);
+        Assert.True(sky > ground, $"sky blue {sky}, ground blue {ground}");
+    }
+
+    private static int MedianBlue(PngImage image, int y)
+    {
+        var blues = new List<int>();
+        for (int x = 0; x < image.Width; x += 16) blues.Add(image.Pixel(x, y).B);
+        blues.Sort();
+        return blues[blues.Count / 2];
     }
 
     [DisplayFact]
